@@ -1,1 +1,68 @@
-﻿Console.WriteLine("Hello, World!");
+using Vorletdale.App;
+using Vorletdale.Desktop.CommandLine;
+using Vorletdale.Desktop.Running;
+using Vorletdale.Platform.Diagnostics;
+
+namespace Vorletdale.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLineOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"vorletdale: {e.Message}");
+            Console.Error.WriteLine(CommandLineParser.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    private static int Run(CommandLineOptions options)
+    {
+        var dataDirectory = options.DataDirectory ?? DataDirectory.Default();
+        Directory.CreateDirectory(dataDirectory);
+        Log.OpenFile(Path.Combine(dataDirectory, "vorletdale.log"));
+        try
+        {
+            var app = new GameApp(new GameOptions
+            {
+                DataDirectory = dataDirectory,
+                Headless = options.Headless,
+                Scene = options.Scene,
+                Level = options.Level,
+                Seed = options.Seed,
+                Autoplay = options.Autoplay,
+            });
+            if (!options.Headless)
+            {
+                Console.Error.WriteLine("vorletdale: the window is not available in this build; run with --headless.");
+                return 1;
+            }
+            app.Start();
+            new HeadlessRunner(app, options).Run();
+            app.Quit();
+            if (options.ReportPath != null) app.Report.Write(options.ReportPath);
+            return 0;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"vorletdale: {e.Message}");
+            return 2;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+}

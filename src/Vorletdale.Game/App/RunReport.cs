@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vorletdale.Platform.Diagnostics;
+
+namespace Vorletdale.App;
+
+/// <summary>
+/// The JSON report a run writes at exit: frames, time, exceptions, frame costs, memory, and the
+/// sections that the game's subsystems add (content counts, the world's streaming figures, ...).
+/// </summary>
+public sealed class RunReport
+{
+    private readonly GameApp _app;
+    private readonly Dictionary<string, Func<JsonNode?>> _sections = new(StringComparer.Ordinal);
+
+    public RunReport(GameApp app) => _app = app;
+
+    public FrameStats UpdateMs { get; } = new();
+    public FrameStats DrawMs { get; } = new();
+    public bool Windowed { get; set; }
+
+    /// <summary>Adds or replaces a named section, computed when the report is written.</summary>
+    public void AddSection(string name, Func<JsonNode?> section) => _sections[name] = section;
+
+    public JsonObject Build()
+    {
+        var engine = _app.Engine;
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var report = new JsonObject
+        {
+            ["frames"] = engine.Time.FrameCount,
+            ["seconds_game"] = Math.Round(engine.Time.Time, 3),
+            ["scene"] = engine.Scenes.ActiveScene,
+            ["exceptions"] = Log.ExceptionCount,
+            ["errors"] = Log.ErrorCount,
+            ["update_ms"] = ToNode(UpdateMs.Summary()),
+        };
+        if (Windowed) report["draw_ms"] = ToNode(DrawMs.Summary());
+        report["gc"] = new JsonObject
+        {
+            ["gen0"] = GC.CollectionCount(0),
+            ["gen1"] = GC.CollectionCount(1),
+            ["gen2"] = GC.CollectionCount(2),
+        };
+        report["allocated_bytes"] = GC.GetTotalAllocatedBytes();
+        report["peak_working_set_mb"] = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
+        foreach (var (name, section) in _sections)
+        {
+            try
+            {
+                report[name] = section();
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"the report section '{name}'", e);
+                report[name] = null;
+            }
+        }
+        return report;
+    }
+
+    public void Write(string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory != null) Directory.CreateDirectory(directory);
+        File.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+
+    private static JsonObject ToNode(Dictionary<string, double> values)
+    {
+        var node = new JsonObject();
+        foreach (var (k, v) in values) node[k] = v;
+        return node;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vorletdale.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Vorletdale.Platform.Physics;
+
+/// <summary>A solid contact reported to both objects when it begins.</summary>
+public sealed class Collision
+{
+    public Collision(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Other = other;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    public Collider Other { get; }
+    public Vector3 Point { get; }
+    public Vector3 Normal { get; }
+    public Vector3 RelativeVelocity { get; }
+}
