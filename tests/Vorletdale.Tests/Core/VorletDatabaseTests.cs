@@ -131,5 +131,5 @@ public sealed class VorletDatabaseTests
     }
 
     private static VorletDatabaseData Load() =>
-        Platform.Storage.JsonRecords.FromJson<VorletDatabaseData>(File.ReadAllText(VorletDatabase.DefaultPath));
+        global::Vorletdale.Platform.Storage.JsonRecords.FromJson<VorletDatabaseData>(File.ReadAllText(VorletDatabase.DefaultPath));
 }
