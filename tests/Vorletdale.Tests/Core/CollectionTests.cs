@@ -24,7 +24,7 @@ public sealed class CollectionTests : IDisposable
         Assert.False(_gm.CheckEnoughDust(41));
         Assert.Equal(["dust 40", "balls 5"], menu.Calls);
 
-        _game.App!.Engine.Scenes.LoadScene("MainGame");
+        _game.App!.Scenes.LoadScene("MainGame");
         _game.App.Step(1f / 60f); // the menu is gone with its scene
         var run = FakeRun.Register(_gm);
         _gm.POKEBALLS = -2;

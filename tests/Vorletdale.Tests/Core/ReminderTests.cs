@@ -10,7 +10,7 @@ public sealed class ReminderTests
     {
         using var game = new CoreTestGame(new DateTime(2026, 5, 4, 21, 30, 0)).With(GameManager.TutorialKey, 1);
         game.Start();
-        var first = (FileNotificationService)game.App!.Engine.GetService<INotificationService>()!;
+        var first = (FileNotificationService)game.App!.GetService<INotificationService>()!;
         Assert.Equal(GameManager.ReminderChannel, Assert.Single(first.Channels));
 
         game.Quit();
@@ -23,7 +23,7 @@ public sealed class ReminderTests
 
         game.Clock.Advance(TimeSpan.FromHours(3));
         game.Restart(); // the schedule was kept in the data folder
-        var second = (FileNotificationService)game.App!.Engine.GetService<INotificationService>()!;
+        var second = (FileNotificationService)game.App!.GetService<INotificationService>()!;
         Assert.Empty(second.Pending);
         Assert.False(game.Store.HasKey(GameManager.NotificationKey));
 
@@ -37,7 +37,7 @@ public sealed class ReminderTests
     {
         using var game = new CoreTestGame(new DateTime(2026, 5, 4, 16, 59, 58)).With(GameManager.TutorialKey, 1);
         game.Start();
-        var service = (FileNotificationService)game.App!.Engine.GetService<INotificationService>()!;
+        var service = (FileNotificationService)game.App!.GetService<INotificationService>()!;
         var shown = new List<LocalNotification>();
         service.Delivered += shown.Add;
         var id = service.Schedule(new LocalNotification("Daily reward!", "text", "icon_0", "icon_1", new DateTime(2026, 5, 4, 17, 0, 0)), GameManager.ChannelId);
