@@ -52,4 +52,32 @@ public sealed class ReminderTests
         Assert.False(service.IsScheduled(id));
         Assert.Contains(game.LogLines, l => l == "Info: Reminder: Daily reward! text");
     }
+
+    [Fact]
+    public void A_reminder_that_fell_due_while_the_program_was_closed_is_forgotten()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "vorletdale-reminders-" + Guid.NewGuid().ToString("N"));
+        var now = new DateTime(2026, 5, 4, 12, 0, 0);
+        try
+        {
+            var before = new FileNotificationService(directory, () => now);
+            before.RegisterChannel(GameManager.ReminderChannel);
+            var due = before.Schedule(new LocalNotification("a", "b", "c", "d", now.AddHours(5)), GameManager.ChannelId);
+            var later = before.Schedule(new LocalNotification("a", "b", "c", "d", now.AddHours(30)), GameManager.ChannelId);
+
+            now = now.AddHours(6);
+            var after = new FileNotificationService(directory, () => now);
+            var shown = 0;
+            after.Delivered += _ => shown++;
+
+            Assert.Equal([later], after.Pending.Select(p => p.id));
+            Assert.False(after.IsScheduled(due));
+            Assert.Equal(0, after.DeliverDue());
+            Assert.Equal(0, shown);
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
 }
