@@ -169,7 +169,7 @@ public sealed partial class GameManager
         problems = new List<string>();
         record = null;
         if (!Settings.HasKey(key)) return false;
-        var text = Settings.GetString(key, "");
+        var text = StoredText(key);
         if (string.IsNullOrWhiteSpace(text) || !JsonRecords.TryFromJson(text, out T parsed))
         {
             Archive.Keep(key, text, "could not be read and is treated as missing");
@@ -179,6 +179,14 @@ public sealed partial class GameManager
         repair?.Invoke(parsed, problems);
         record = parsed;
         return true;
+    }
+
+    /// <summary>The stored text; a whole number where a text belongs is given as its digits.</summary>
+    private string StoredText(string key)
+    {
+        var text = Settings.GetString(key, "");
+        if (text.Length == 0 && Settings.GetInt(key, int.MinValue) is var n && n != int.MinValue) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return text;
     }
 
     private void KeepIfRepaired(string key, List<string> problems)

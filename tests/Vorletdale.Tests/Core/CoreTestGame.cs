@@ -1,14 +1,14 @@
-using Vorletdale.App;
 using Vorletdale.Core;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Services;
 using Vorletdale.Platform.Storage;
 
 namespace Vorletdale.Tests.Core;
 
 /// <summary>
-/// A game started the way the program starts it, on a data folder of its own and a hand-set
-/// clock. Settings can be stored before the start; <see cref="Restart"/> quits and starts again
+/// The saved-state part of the game started as the program starts it (the same services, a
+/// game manager in every scene), on a data folder of its own and a hand-set clock. Settings can be stored before the start; <see cref="Restart"/> quits and starts again
 /// on the same folder.
 /// </summary>
 internal sealed class CoreTestGame : IDisposable
@@ -32,7 +32,7 @@ internal sealed class CoreTestGame : IDisposable
     public ManualClock Clock { get; }
     public int Seed { get; }
     public FileSettingsStore Store { get; private set; }
-    public GameApp? App { get; private set; }
+    public Engine? App { get; private set; }
     public GameManager Manager => GameManager.Instance;
 
     public IReadOnlyList<string> LogLines
@@ -57,8 +57,13 @@ internal sealed class CoreTestGame : IDisposable
 
     public GameManager Start()
     {
-        App = new GameApp(new GameOptions { DataDirectory = DataDirectory, Headless = true, Seed = Seed }, Store, Clock);
-        App.Start();
+        var engine = new Engine(Seed, Clock);
+        engine.SetService<ISettingsStore>(Store);
+        CoreInstaller.InstallServices(engine, DataDirectory);
+        foreach (var scene in new[] { "Menu", "MainGame", "Tutorial" })
+            engine.Scenes.Register(scene, static e => CoreInstaller.AddGameManager(e));
+        App = engine;
+        engine.Scenes.LoadScene("Menu");
         return Manager;
     }
 
@@ -71,8 +76,9 @@ internal sealed class CoreTestGame : IDisposable
     public void Quit()
     {
         if (App is null) return;
-        App.Quit();
-        if (GameManager.instance is { IsDestroyed: false } gm && gm.Engine == App.Engine) App.Engine.Destroy(gm.SceneObject);
+        App.NotifyQuit();
+        Store.Flush();
+        if (GameManager.instance is { IsDestroyed: false } gm && gm.Engine == App) App.Destroy(gm.SceneObject);
         App = null;
     }
 

@@ -126,7 +126,7 @@ public sealed class SavedStateTests
         gm.ChangeEnergy(-1);
         var before = game.LogLines.Count;
 
-        game.App!.Engine.NotifyFocus(false);
+        game.App!.NotifyFocus(false);
 
         var saves = game.LogLines.Skip(before).Where(l => l.Contains("Save ")).ToList();
         Assert.Equal(["Info: Save Vorlets", "Info: Save Resources", "Info: Save Stones", "Info: Save Team"], saves);
@@ -134,7 +134,7 @@ public sealed class SavedStateTests
 
         game.Clock.Advance(TimeSpan.FromMinutes(45));
         gm.ChangeDust(500); // not saved: the reload takes the stored resources
-        game.App.Engine.NotifyFocus(true);
+        game.App.NotifyFocus(true);
 
         Assert.Equal((3, 0), (gm.energy, gm.dust));
         Assert.False(game.Store.HasKey(GameManager.NotificationKey));
