@@ -1,0 +1,15 @@
+using Vorletdale.Platform.Scene;
+
+namespace Vorletdale.Combat;
+
+/// <summary>Keeps a second camera's field of view equal to the main camera's.</summary>
+public sealed class CameraDuplicate : Component
+{
+    public ICameraLens? cam_duplicate;
+    public ICameraLens? this_camera;
+
+    protected override void LateUpdate()
+    {
+        if (cam_duplicate != null && this_camera != null) this_camera.FieldOfView = cam_duplicate.FieldOfView;
+    }
+}
