@@ -1,3 +1,4 @@
+using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 
 namespace Vorletdale.Combat;
@@ -5,8 +6,8 @@ namespace Vorletdale.Combat;
 /// <summary>Keeps a second camera's field of view equal to the main camera's.</summary>
 public sealed class CameraDuplicate : Component
 {
-    public ICameraLens? cam_duplicate;
-    public ICameraLens? this_camera;
+    public Camera? cam_duplicate;
+    public Camera? this_camera;
 
     protected override void LateUpdate()
     {

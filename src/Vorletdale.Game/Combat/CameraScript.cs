@@ -22,7 +22,7 @@ public sealed class CameraScript : Component
     /// <summary>Centre of the living team members during a battle.</summary>
     public static Vector3 fight_center;
 
-    public ICameraLens? cam;
+    public Camera? cam;
     public SceneObject? camera_UI;
     public PlayersController? pc;
     public ITrainerInput? input;

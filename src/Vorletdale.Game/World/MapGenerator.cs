@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Combat;
+using Vorletdale.Core;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
@@ -11,7 +12,7 @@ namespace Vorletdale.World;
 /// the pooled map actions on them, the trainer's creation and the switch of the in-run display
 /// when fights start and end.
 /// </summary>
-public sealed partial class MapGenerator : Component
+public sealed partial class MapGenerator : Component, IRunMapGenerator
 {
     public const float width_module = 20f;
     public const float height_module = 20f;
@@ -31,9 +32,7 @@ public sealed partial class MapGenerator : Component
     public readonly Vector2Int banned_vc2 = new(3, 3);
 
     // ---- settings supplied with the scene ----
-    public int level_count;
-    public bool TUTORIAL;
-    public ISceneLight? light;
+    public SceneLight? light;
     public Color light_color1 = Color.White, light_color2 = Color.White, light_color3 = Color.White;
     public float intensity1 = 1f, intensity2 = 1f, intensity3 = 1f;
     public ModuleTemplate[] level1 = Array.Empty<ModuleTemplate>();
@@ -59,6 +58,8 @@ public sealed partial class MapGenerator : Component
     public int count_cor;
     public int rand_CreateAction;
 
+    public IRunInterface? ui_control { get; set; }
+
     public WorldStats Stats { get; } = new();
 
     /// <summary>Raised once the run's world stands (after the first grid, the trainer and the start actions).</summary>
@@ -67,15 +68,17 @@ public sealed partial class MapGenerator : Component
     protected override void Start()
     {
         TrainerScript.trainer_in_portal = false;
-        TutorialRun = TUTORIAL;
+        TutorialRun = GameManager.TUTORIAL;
         ChooseLevel();
+        var manager = GameManager.instance;
+        if (manager is { IsDestroyed: false }) manager.map_generator_now = this;
         Transform.Position = new Vector3(Transform.Position.X, WorldHeight, Transform.Position.Z);
         NavMeshSourceTag.ClearWorldSources();
         ModuleInfo.ClearPools();
         tr_to_teleport = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
         lnvBuilder = GetComponent<LocalNavMeshBuilder>();
         modulesInfos = new Dictionary<Vector2Int, ModuleInfo>();
-        if (TUTORIAL)
+        if (TutorialRun)
         {
             StartTutorial();
             return;
@@ -114,7 +117,7 @@ public sealed partial class MapGenerator : Component
 
     private void ChooseLevel()
     {
-        var level = TUTORIAL ? 0 : level_count;
+        var level = TutorialRun ? 0 : GameManager.level_count;
         (modules_level, var color, var intensity) = level switch
         {
             0 => (level1, light_color1, intensity1),
@@ -125,8 +128,8 @@ public sealed partial class MapGenerator : Component
         Stats.level = level;
         if (light != null)
         {
-            light.LightColor = color;
-            light.LightIntensity = intensity;
+            light.Color = color;
+            light.Intensity = intensity;
         }
     }
 

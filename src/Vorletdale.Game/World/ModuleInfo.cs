@@ -101,8 +101,7 @@ public sealed partial class ModuleInfo : Component
 
     public bool Is_SpawnPointOfDungeonVisible()
     {
-        if (mr_check_render_point is null) return false;
-        return mr_check_render_point.GetComponent<VisibilityMarker>()?.IsVisible ?? false;
+        return mr_check_render_point is { IsVisible: true };
     }
 
     /// <summary>Leaves plain scenery: no navigation sources, no module component.</summary>

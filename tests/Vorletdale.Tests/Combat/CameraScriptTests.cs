@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Combat;
+using Vorletdale.Platform.Rendering;
 using Vorletdale.Tests.World;
 
 namespace Vorletdale.Tests.Combat;
@@ -46,7 +47,8 @@ public class CameraScriptTests
     {
         var w = WorldFixture.Start();
         var cameraObject = w.Engine.CreateObject("camera");
-        var lens = new Lens { FieldOfView = 47f };
+        var lens = cameraObject.AddComponent<Camera>();
+        lens.FieldOfView = 47f;
         var camera = cameraObject.AddComponent<CameraScript>();
         camera.cam = lens;
         camera.Initialize(w.Trainer.SceneObject);
@@ -79,10 +81,5 @@ public class CameraScriptTests
         Assert.Equal(before.Y, camera.offSet.Y);
         Assert.NotEqual(before.X, camera.offSet.X);
         Assert.Equal(camera.max_sqrt, new Vector2(camera.offSet.X, camera.offSet.Z).Length(), 0);
-    }
-
-    private sealed class Lens : ICameraLens
-    {
-        public float FieldOfView { get; set; }
     }
 }
