@@ -16,6 +16,9 @@ internal sealed class CoreTestGame : IDisposable
     private readonly List<string> _log = new();
     private readonly IDisposable _sink;
     private readonly bool _ownsDirectory;
+    // The game's statics as they were, given back when the test ends so other tests see no trace.
+    private readonly (bool Tutorial, bool MenuTutorial, int LevelCount, int Vorlets, int Stones) _statics =
+        (GameManager.TUTORIAL, GameManager.MENU_TUTORIAL, GameManager.level_count, Vorlet.AllCountVorlet, Stone.AllCount_Stones);
 
     public CoreTestGame(DateTime? now = null, int seed = 7, string? directory = null)
     {
@@ -94,6 +97,7 @@ internal sealed class CoreTestGame : IDisposable
     {
         Quit();
         _sink.Dispose();
+        (GameManager.TUTORIAL, GameManager.MENU_TUTORIAL, GameManager.level_count, Vorlet.AllCountVorlet, Stone.AllCount_Stones) = _statics;
         if (_ownsDirectory)
         {
             try
