@@ -102,10 +102,21 @@ public sealed partial class GameManager
         LoadEnergy(saved.timeLastGame, saved.seconds_left_restore);
     }
 
-    /// <summary>Back from an absence: the stored resources again, with the time away credited.</summary>
+    /// <summary>
+    /// Back from an absence: the energy is taken again from the stored resources with the time
+    /// away credited. Dust, balls, eggs and bag sizes stay as they are in memory: they were saved
+    /// when the focus went, and on the desktop the game keeps running while it has no focus, so
+    /// what it paid meanwhile is newer than the save and must not be thrown away.
+    /// </summary>
     private void ReloadResourcesAfterAbsence()
     {
-        if (TryRead(ResourcesKey, SavedStateRepair.Resources, out ResourcesSerialize? saved)) ApplyResources(saved!);
+        if (!TryRead(ResourcesKey, SavedStateRepair.Resources, out ResourcesSerialize? saved)) return;
+        saved!.dust = dust;
+        saved.catchBalls = pokeballs;
+        saved.eggs = eggs;
+        saved.sizeOfVorletBag = countOfIncrease_VorletBag;
+        saved.sizeOfStoneBag = countOfIncrease_StoneBag;
+        ApplyResources(saved);
     }
 
     private void LoadVorletsTeamAndStones()

@@ -133,10 +133,10 @@ public sealed class SavedStateTests
         Assert.True(game.Store.HasKey(GameManager.NotificationKey));
 
         game.Clock.Advance(TimeSpan.FromMinutes(45));
-        gm.ChangeDust(500); // not saved: the reload takes the stored resources
+        gm.ChangeDust(500); // paid while the window had no focus: newer than the save
         game.App.NotifyFocus(true);
 
-        Assert.Equal((3, 0), (gm.energy, gm.dust));
+        Assert.Equal((3, 500), (gm.energy, gm.dust));
         Assert.False(game.Store.HasKey(GameManager.NotificationKey));
     }
 
