@@ -59,6 +59,12 @@ public sealed class EffectLibrary
         return new EffectLibrary(effects);
     }
 
+    /// <summary>Registers every effect as an object template under its name.</summary>
+    public void RegisterAll(Engine engine)
+    {
+        foreach (var name in _effects.Keys) engine.Templates.Register(name, e => Build(e, name));
+    }
+
     /// <summary>A fresh instance of the effect: the root carries the template's rotation as its local rotation.</summary>
     public SceneObject Build(Engine engine, string name)
     {

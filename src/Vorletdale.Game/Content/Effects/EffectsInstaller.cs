@@ -11,7 +11,7 @@ public sealed class EffectsInstaller : IGameInstaller
     public void Install(GameApp app)
     {
         var library = EffectLibrary.Default;
-        foreach (var name in library.Names) app.Engine.Templates.Register(name, engine => library.Build(engine, name));
+        library.RegisterAll(app.Engine);
         app.Engine.SetService(library);
         app.RegisterScene(EffectsGallery.SceneName);
         app.AddToScene(EffectsGallery.SceneName, engine => EffectsGallery.Build(engine, library, app.Options.Level));
