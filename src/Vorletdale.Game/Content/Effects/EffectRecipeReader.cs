@@ -29,6 +29,8 @@ internal static class EffectRecipeReader
             if (node.name.Length == 0)
             {
                 if (nodes.Count > 0) throw new InvalidDataException($"{at}: the root (no name) must come first, once.");
+                if (node.rot.Any(static a => a != 0f))
+                    throw new InvalidDataException($"{at}: the root turns as the effect's 'rotation' says (the game places it by that); turn a child instead.");
                 parent = -1;
             }
             else
