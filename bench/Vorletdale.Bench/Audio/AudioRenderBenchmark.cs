@@ -27,22 +27,33 @@ public sealed class AudioRenderBenchmark : IBenchmark
         foreach (var track in content.Tracks.Where(t => only == null || only.Contains(t.Name)))
         {
             var watch = Stopwatch.StartNew();
-            var clip = MusicRenderer.Render(track.Recipe, content.Instruments);
+            var clip = MusicRenderer.Render(track.Recipe, content.Instruments, Environment.ProcessorCount);
             var seconds = watch.Elapsed.TotalSeconds;
             totalSeconds += seconds;
             totalMusic += clip.Length;
-            output.WriteLine($"audio-render.{track.Name}: {seconds * 1000.0 / clip.Length:0.0} ms_per_music_second ({clip.Length:0.0} s)");
+            output.WriteLine($"audio-render.{track.Name}: {seconds * 1000.0 / clip.Length:0.0} ms_per_music_second");
             if (export != null) WavFile.Write(Path.Combine(export, $"{track.Name}.wav"), clip);
         }
         if (totalMusic > 0) output.WriteLine($"audio-render: {totalSeconds * 1000.0 / totalMusic:0.0} ms_per_music_second");
         output.WriteLine($"audio-render.music_total: {totalSeconds:0.00} s");
+        output.WriteLine($"audio-render.music_length: {totalMusic:0.0} s");
+        output.WriteLine($"audio-render.threads: {Environment.ProcessorCount} threads");
+        if (only == null)
+        {
+            // what a first start costs in the game: the menu list rendered with the background parallelism
+            var menu = Stopwatch.StartNew();
+            foreach (var track in content.Tracks.Where(t => t.List == MusicLibrary.MenuMusic))
+                MusicRenderer.Render(track.Recipe, content.Instruments, 2);
+            output.WriteLine($"audio-render.menu_list_background: {menu.Elapsed.TotalSeconds:0.00} s");
+        }
         var sounds = Stopwatch.StartNew();
         foreach (var (name, recipe) in content.Sounds)
         {
             var clip = SoundDesigner.Render(name, recipe);
             if (export != null && only == null) WavFile.Write(Path.Combine(export, $"sfx_{name}.wav"), clip);
         }
-        output.WriteLine($"audio-render.sounds_total: {sounds.Elapsed.TotalMilliseconds:0} ms ({content.Sounds.Count} sounds)");
+        output.WriteLine($"audio-render.sounds_total: {sounds.Elapsed.TotalMilliseconds:0} ms");
+        output.WriteLine($"audio-render.sounds: {content.Sounds.Count} clips");
     }
 
     /// <summary>Prints the notes of a track's parts (bar.step pitch length), to read a composition by eye.</summary>

@@ -27,6 +27,9 @@ public sealed class MusicLibrary
     // Shared by every library of the process, keyed by recipe: a track is rendered at most once.
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Rendered = new(StringComparer.Ordinal);
 
+    // Two parts at a time: the first start renders for a while, and the game must stay smooth meanwhile.
+    private static readonly int BackgroundParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
+
     private readonly AudioContent _content;
     private readonly AudioCache? _cache;
     private readonly Queue<MusicTrack> _queue = new();
@@ -129,7 +132,7 @@ public sealed class MusicLibrary
         var key = AudioCache.KeyFor(track.Text + "\n" + _content.InstrumentsText);
         var cached = _cache?.TryLoad(track.Name, key);
         if (cached != null) return cached;
-        var clip = MusicRenderer.Render(track.Recipe, _content.Instruments);
+        var clip = MusicRenderer.Render(track.Recipe, _content.Instruments, BackgroundParallelism);
         _cache?.Store(track.Name, key, clip);
         return clip;
     }
