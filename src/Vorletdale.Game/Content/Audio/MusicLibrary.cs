@@ -32,6 +32,7 @@ public sealed class MusicLibrary
 
     private readonly AudioContent _content;
     private readonly AudioCache? _cache;
+    private readonly Dictionary<string, string> _keys;
     private readonly Queue<MusicTrack> _queue = new();
     private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
     private readonly object _gate = new();
@@ -41,6 +42,7 @@ public sealed class MusicLibrary
     {
         _content = content;
         _cache = cache;
+        _keys = content.Tracks.ToDictionary(t => t.Name, t => AudioCache.KeyFor(t.Text + "\n" + content.InstrumentsText));
     }
 
     /// <summary>The tracks of every list, counted from the recipes (nothing needs to be rendered).</summary>
@@ -129,7 +131,7 @@ public sealed class MusicLibrary
 
     private AudioClip LoadOrRender(MusicTrack track)
     {
-        var key = AudioCache.KeyFor(track.Text + "\n" + _content.InstrumentsText);
+        var key = _keys[track.Name];
         var cached = _cache?.TryLoad(track.Name, key);
         if (cached != null) return cached;
         var clip = MusicRenderer.Render(track.Recipe, _content.Instruments, BackgroundParallelism);
@@ -137,7 +139,7 @@ public sealed class MusicLibrary
         return clip;
     }
 
-    private string Key(MusicTrack track) => track.Name + ":" + AudioCache.KeyFor(track.Text + "\n" + _content.InstrumentsText);
+    private string Key(MusicTrack track) => track.Name + ":" + _keys[track.Name];
 
     private IReadOnlyList<MusicTrack> TracksOf(string list)
     {
