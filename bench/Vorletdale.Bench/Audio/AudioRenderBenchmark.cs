@@ -23,6 +23,7 @@ public sealed class AudioRenderBenchmark : IBenchmark
         if (export != null) Directory.CreateDirectory(export);
         var notes = Environment.GetEnvironmentVariable("VORLETDALE_AUDIO_NOTES");
         if (notes != null) PrintNotes(content, notes, output);
+        if (Environment.GetEnvironmentVariable("VORLETDALE_AUDIO_BALANCE") != null) PrintBalance(content, output);
         double totalSeconds = 0, totalMusic = 0;
         foreach (var track in content.Tracks.Where(t => only == null || only.Contains(t.Name)))
         {
@@ -69,6 +70,28 @@ public sealed class AudioRenderBenchmark : IBenchmark
                 ? $"{n.Step / stepsPerBar}.{n.Step % stepsPerBar}:{n.Voice}"
                 : $"{n.Step / stepsPerBar}.{n.Step % stepsPerBar}:{names[(int)n.Midi % 12]}{(int)n.Midi / 12 - 1}/{n.Length}"));
             output.WriteLine(line);
+        }
+    }
+
+    /// <summary>Loudness of each part before the mix (dB RMS over the bars it plays), to balance a track by numbers.</summary>
+    private static void PrintBalance(AudioContent content, TextWriter output)
+    {
+        foreach (var track in content.Tracks)
+        {
+            var frames = Vorletdale.Content.Audio.Synthesis.DspMath.Frames(track.Recipe.LengthSeconds);
+            var parts = Composer.Compose(track.Recipe).Select(score =>
+            {
+                var buffer = MusicRenderer.RenderPart(track.Recipe, score, content.Instruments, frames);
+                double sum = 0;
+                var active = 0;
+                for (var i = 0; i < buffer.Frames; i++)
+                {
+                    var e = buffer.Left[i] * buffer.Left[i] + buffer.Right[i] * buffer.Right[i];
+                    if (e > 1e-8) { sum += e; active++; }
+                }
+                return $"{score.Part.Name} {10 * Math.Log10(sum / Math.Max(1, 2 * active)):0.0}";
+            });
+            output.WriteLine($"# {track.Name}: {string.Join(", ", parts)}");
         }
     }
 }

@@ -45,7 +45,7 @@ public static class MusicRenderer
         return new AudioClip(recipe.Name, master.Interleave(), DspMath.SampleRate, 2);
     }
 
-    private static StereoBuffer RenderPart(MusicRecipe recipe, PartScore score, InstrumentSet instruments, int frames)
+    internal static StereoBuffer RenderPart(MusicRecipe recipe, PartScore score, InstrumentSet instruments, int frames)
     {
         var part = score.Part;
         var buffer = new StereoBuffer(frames);
