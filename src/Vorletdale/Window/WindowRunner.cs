@@ -55,7 +55,8 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(app.Engine.Time.TargetFrameRate);
+        // The loop paces itself, so the frame's drawing cost can be measured apart from the wait.
+        Raylib.SetTargetFPS(0);
     }
 
     private int Loop(Frontend frontend)
@@ -64,9 +65,11 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         var update = new Stopwatch();
         var draw = new Stopwatch();
         bool focused = Raylib.IsWindowFocused();
+        var pacing = Stopwatch.StartNew();
         var firstFrame = true;
         while (!limits.Reached(app.Engine))
         {
+            var frameStart = pacing.Elapsed.TotalSeconds;
             if (Raylib.WindowShouldClose()) break;
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -89,6 +92,7 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
             Raylib.EndDrawing();
             app.Report.DrawMs.Add(draw.Elapsed.TotalMilliseconds);
             frontend.AfterPresent();
+            WaitForNextFrame(pacing, frameStart);
         }
         if (options.ScreenshotPath is { } path && Screenshot.Save(path) is { } error)
         {
@@ -97,6 +101,18 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         }
         return 0;
     }
+
+    /// <summary>Sleeps out the rest of the frame's share of a second (no wait when unpaced).</summary>
+    private void WaitForNextFrame(Stopwatch pacing, double frameStart)
+    {
+        if (Unpaced) return;
+        var rate = Math.Max(1, app.Engine.Time.TargetFrameRate);
+        var left = frameStart + 1.0 / rate - pacing.Elapsed.TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
+    /// <summary>Frames back to back as fast as they go (the draw benchmark).</summary>
+    public bool Unpaced { get; init; }
 
     private void HandleWindowKeys(Frontend frontend)
     {
