@@ -86,7 +86,8 @@ public static class ShowroomScene
             shape.Transform.Position = new Vector3(x, 1.15f, z);
             shape.Transform.Rotation = MathUtil.FromEulerDegrees(shapes[i].Name == "torus" ? 60f : 0f, 20f * i, 0f);
             var material = new Material(shapes[i].Name, Color.White, emissive: shapes[i].Name == "sphere" ? 0.15f : 0f);
-            shape.AddComponent(new MeshRenderer { Mesh = shapes[i].Make(color), Material = material, CastsBlobShadow = true });
+            // A flat disc would lie under its own shadow.
+            shape.AddComponent(new MeshRenderer { Mesh = shapes[i].Make(color), Material = material, CastsBlobShadow = shapes[i].Name != "disc" });
             shape.AddComponent(new Spinner { DegreesPerSecond = 25f + 5f * i });
         }
     }
