@@ -22,6 +22,10 @@ public sealed class ShowroomLayout
     public float light_intensity = 1f;
     public string ambient_color = "#6E7890";
     public string sky_color = "#9CC7EE";
+    public float[] music_notes_hz = [];
+    public float music_note_seconds = 0.4f;
+    public float music_volume = 0.25f;
+    public float click_hz = 880f;
 
     public static ShowroomLayout Load()
     {

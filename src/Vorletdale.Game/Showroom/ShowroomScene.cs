@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Platform;
+using Vorletdale.Platform.Audio;
 using Vorletdale.Platform.Effects;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Rendering.Primitives;
@@ -10,7 +11,7 @@ namespace Vorletdale.Showroom;
 /// <summary>
 /// A scene that shows what the renderer and the widgets can do: every primitive lit on a
 /// pedestal, a part-based creature walking with a trail and a floating bar, particle effects,
-/// and a panel of UI widgets. Developers look at it; the screenshot test and the draw
+/// a looping tune, and a panel of UI widgets. Developers look at it; the screenshot test and the draw
 /// benchmark use it.
 /// </summary>
 public static class ShowroomScene
@@ -26,7 +27,8 @@ public static class ShowroomScene
         BuildShapes(engine, layout, root.Transform);
         BuildCreature(engine, layout, root.Transform);
         BuildEffects(engine, layout, root.Transform);
-        ShowroomUi.Build(engine);
+        var speaker = BuildMusic(engine, layout, root.Transform);
+        ShowroomUi.Build(engine, speaker, ShowroomSounds.Click(layout));
     }
 
     private static void BuildCameraAndLight(Engine engine, ShowroomLayout layout)
@@ -137,6 +139,18 @@ public static class ShowroomScene
             leg.AddComponent(new MeshRenderer { Mesh = legMesh });
         }
         return creature;
+    }
+
+    private static AudioSource BuildMusic(Engine engine, ShowroomLayout layout, Transform parent)
+    {
+        var speaker = engine.CreateObject("Music", parent);
+        return (AudioSource)speaker.AddComponent(new AudioSource
+        {
+            Clip = ShowroomSounds.Music(layout),
+            Loop = true,
+            Volume = layout.music_volume,
+            PlayOnAwake = true,
+        });
     }
 
     private static void BuildEffects(Engine engine, ShowroomLayout layout, Transform parent)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorletdale.Platform.Audio;
 using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
@@ -19,7 +20,7 @@ public static class ShowroomUi
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static void Build(Engine engine)
+    public static void Build(Engine engine, AudioSource speaker, AudioClip click)
     {
         var sprites = PresentationServices.Ensure(engine).Sprites;
         var round = sprites.Find("showroom round") ?? sprites.Add(Sprite.Generate("showroom round", 64, 64, Disc));
@@ -31,7 +32,7 @@ public static class ShowroomUi
         UiBuilder.Text(engine, "Subtitle", title.Transform, Centre, new Vector2(0f, -14f), new Vector2(260f, 16f), "lit meshes • particles • trails • widgets → é", 11f, new Color(0.75f, 0.82f, 0.95f));
 
         BuildBars(engine, root, round);
-        BuildButtons(engine, root);
+        BuildButtons(engine, root, speaker, click);
         BuildFadingGroup(engine, root, sprites.Portrait(PortraitTemplate));
         BuildControls(engine, root, round);
     }
@@ -69,12 +70,16 @@ public static class ShowroomUi
         UiBuilder.Text(engine, "Sweep Label", sweepBack.Transform, Centre, Vector2.Zero, new Vector2(56f, 20f), "CD", 14f, Ink);
     }
 
-    private static void BuildButtons(Engine engine, Transform root)
+    private static void BuildButtons(Engine engine, Transform root, AudioSource speaker, AudioClip click)
     {
         var clicks = 0;
         Text? counter = null;
         UiBuilder.Button(engine, "Press Button", root, TopRight, new Vector2(-190f, -160f), new Vector2(110f, 36f), new Color(0.25f, 0.55f, 0.95f), "Press me",
-            () => counter!.Content = $"Clicked {++clicks} times");
+            () =>
+            {
+                counter!.Content = $"Clicked {++clicks} times";
+                speaker.PlayOneShot(click);
+            });
         var disabled = UiBuilder.Button(engine, "Disabled Button", root, TopRight, new Vector2(-70f, -160f), new Vector2(110f, 36f), new Color(0.25f, 0.55f, 0.95f), "Disabled");
         disabled.Interactable = false;
         counter = UiBuilder.Text(engine, "Click Count", root, TopRight, new Vector2(-130f, -192f), new Vector2(240f, 20f), "Clicked 0 times", 14f, new Color(0.1f, 0.12f, 0.16f));

@@ -45,6 +45,24 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt64());
     }
 
+    [DisplayFact]
+    public void With_a_sound_device_the_showroom_music_streams_without_faults()
+    {
+        // A silent ALSA device that accepts everything, so the sound code runs for real.
+        Directory.CreateDirectory(_dir);
+        var config = Path.Combine(_dir, "alsa-null.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var data = Path.Combine(_dir, "data");
+        var report = Path.Combine(_dir, "report.json");
+        var (code, _, error) = ProgramProcess.Run(["--scene", "Showroom", "--frames", "40", "--report", report, "--data-dir", data],
+            env => env["ALSA_CONFIG_PATH"] = config);
+
+        Assert.True(code == 0, $"exit {code}: {error}");
+        Assert.DoesNotContain("No sound device", File.ReadAllText(Path.Combine(data, "vorletdale.log")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt64());
+    }
+
     [Fact]
     public void Without_a_display_the_window_run_fails_with_a_message_not_a_crash()
     {
