@@ -4,7 +4,6 @@ using Vorletdale.Desktop.Graphics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.UI;
 using Image = Vorletdale.Platform.UI.Image;
-using GameColor = Vorletdale.Platform.Rendering.Color;
 
 namespace Vorletdale.Desktop.Interface;
 

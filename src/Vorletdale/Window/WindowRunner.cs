@@ -5,7 +5,7 @@ using Vorletdale.Desktop.CommandLine;
 using Vorletdale.Desktop.Graphics;
 using Vorletdale.Desktop.Running;
 using Vorletdale.Platform.Diagnostics;
-using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Input;
 
 namespace Vorletdale.Desktop.Window;
 
@@ -36,12 +36,30 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         }
         try
         {
-            using var frontend = new Frontend(app);
-            app.Report.Windowed = true;
-            app.Start();
-            var code = Loop(frontend);
-            app.Quit();
-            return code;
+            Frontend frontend;
+            try
+            {
+                frontend = new Frontend(app);
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"vorletdale: {e.Message}");
+                return 1;
+            }
+            using (frontend)
+            {
+                app.Report.Windowed = true;
+                app.Start();
+                try
+                {
+                    return Loop(frontend);
+                }
+                finally
+                {
+                    // Closing the window, the limits, or a fault: the game saves as on any quit.
+                    app.Quit();
+                }
+            }
         }
         finally
         {
@@ -75,6 +93,8 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
             if (nowFocused != focused)
             {
                 focused = nowFocused;
+                // Keys let go while another window has focus never report their release.
+                if (!focused) InputState.For(app.Engine).ReleaseAll();
                 app.Engine.NotifyFocus(focused);
             }
             frontend.ReadDevices();
