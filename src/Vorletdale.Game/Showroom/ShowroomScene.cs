@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Platform;
+using Vorletdale.Platform.Animation;
 using Vorletdale.Platform.Audio;
 using Vorletdale.Platform.Effects;
 using Vorletdale.Platform.Rendering;
@@ -109,11 +110,12 @@ public static class ShowroomScene
             EndWidth = 0f,
             Colors = ColorGradient.Between(Color.FromHex(layout.trail_color).WithAlpha(0.85f), Color.FromHex(layout.trail_color).WithAlpha(0f)),
         });
+        creature.AddComponent(new Animator { Controller = WalkerAnimation.Controller() });
         creature.AddComponent(new CircleWalker { Centre = new Vector3(0f, 0f, -0.5f), Radius = 2.6f });
         ShowroomUi.BuildFloatingBar(engine, creature.Transform);
     }
 
-    /// <summary>The part-based walker: a body mesh and four legs, each a child object the walk swings.</summary>
+    /// <summary>The part-based walker: a body mesh and four legs, each a child object its animator swings.</summary>
     private static SceneObject WalkerModel(Engine engine, ShowroomLayout layout, Transform? parent)
     {
         var body = Color.FromHex(layout.creature_body_color);
