@@ -48,7 +48,7 @@ public static class CreatureModelBuilder
         foreach (var shape in part.Shapes)
         {
             if (generation < shape.From || generation > shape.Until) continue;
-            var k = grow * GrowAt(shape.Grow, generation, where);
+            var own = GrowAt(shape.Grow, generation, where);
             var target = shape.Glow ? glow : solid;
             target.Color = ResolveColor(recipe, shape.Color, where);
             target.Flat = shape.Flat;
@@ -57,8 +57,8 @@ public static class CreatureModelBuilder
             {
                 // Mirrored part sides and mirrored shapes both reflect across the part's X = 0 plane.
                 var flip = mirrorSide ^ mirrorShape;
-                var outer = Matrix4x4.CreateScale(k) * (flip ? Matrix4x4.CreateScale(-1f, 1f, 1f) : Matrix4x4.Identity);
-                AddShape(target, shape, outer, $"{where}, shape '{shape.Shape}'");
+                var outer = Matrix4x4.CreateScale(grow) * (flip ? Matrix4x4.CreateScale(-1f, 1f, 1f) : Matrix4x4.Identity);
+                AddShape(target, shape, own, outer, $"{where}, shape '{shape.Shape}'");
             }
         }
         var meshName = $"{recipe.Name}_{generation}_{name}";
@@ -67,11 +67,17 @@ public static class CreatureModelBuilder
             glow.VertexCount > 0 ? glow.Build(meshName + "_glow") : null);
     }
 
-    private static void AddShape(MeshBuilder b, ShapeRecipe s, Matrix4x4 outer, string where)
+    /// <summary>
+    /// Adds one shape. The part's growth and mirroring are in <paramref name="outer"/>; the shape's own
+    /// growth <paramref name="own"/> scales it about its centre (placed shapes) or its first point
+    /// (capsules, cylinders, cones and tubes grow out from their root, as horns do).
+    /// </summary>
+    private static void AddShape(MeshBuilder b, ShapeRecipe s, float own, Matrix4x4 outer, string where)
     {
         var at = Vec(s.At, Vector3.Zero, where, "at");
         var rot = Euler(Vec(s.Rot, Vector3.Zero, where, "rot"));
-        b.Transform = MeshBuilder.Pose(at, rot, Vector3.One) * outer;
+        b.Transform = MeshBuilder.Pose(at, rot, new Vector3(own)) * outer;
+        Matrix4x4 FromRoot(Vector3 root) => Matrix4x4.CreateTranslation(-root) * Matrix4x4.CreateScale(own) * Matrix4x4.CreateTranslation(root) * outer;
         try
         {
             switch (s.Shape)
@@ -83,17 +89,17 @@ public static class CreatureModelBuilder
                 case "disc": b.AddDisc(s.R); break;
                 case "lathe": b.AddLathe(Profile(s.Profile, where)); break;
                 case "capsule":
-                    b.Transform = outer;
+                    b.Transform = FromRoot(Vec(s.A, null, where, "a"));
                     b.AddCapsuleBetween(Vec(s.A, null, where, "a"), Vec(s.B, null, where, "b"), s.R);
                     break;
                 case "cylinder":
                 case "cone":
-                    b.Transform = outer;
+                    b.Transform = FromRoot(Vec(s.A, null, where, "a"));
                     b.AddCylinderBetween(Vec(s.A, null, where, "a"), Vec(s.B, null, where, "b"), s.R, s.Shape == "cone" ? 0f : (s.R2 > 0 ? s.R2 : s.R));
                     break;
                 case "tube":
-                    b.Transform = outer;
-                    if (s.Points is null || s.Radii is null) throw new CreatureRecipeException($"{where}: a tube needs points and radii.");
+                    if (s.Points is null || s.Radii is null || s.Points.Length == 0) throw new CreatureRecipeException($"{where}: a tube needs points and radii.");
+                    b.Transform = FromRoot(Vec(s.Points[0], null, where, "points"));
                     b.AddTube(s.Points.Select(p => Vec(p, null, where, "points")).ToArray(), s.Radii);
                     break;
                 default: throw new CreatureRecipeException($"{where}: unknown shape '{s.Shape}'.");
