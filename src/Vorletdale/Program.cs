@@ -1,6 +1,7 @@
 using Vorletdale.App;
 using Vorletdale.Desktop.CommandLine;
 using Vorletdale.Desktop.Running;
+using Vorletdale.Desktop.Window;
 using Vorletdale.Platform.Diagnostics;
 
 namespace Vorletdale.Desktop;
@@ -46,8 +47,9 @@ public static class Program
             });
             if (!options.Headless)
             {
-                Console.Error.WriteLine("vorletdale: the window is not available in this build; run with --headless.");
-                return 1;
+                var code = new WindowRunner(app, options).Run();
+                if (code == 0 && options.ReportPath != null) app.Report.Write(options.ReportPath);
+                return code;
             }
             app.Start();
             new HeadlessRunner(app, options).Run();

@@ -14,6 +14,9 @@ public sealed class RunReport
     private readonly GameApp _app;
     private readonly Dictionary<string, Func<JsonNode?>> _sections = new(StringComparer.Ordinal);
 
+    private readonly long _exceptionsAtStart = Log.ExceptionCount;
+    private readonly long _errorsAtStart = Log.ErrorCount;
+
     public RunReport(GameApp app) => _app = app;
 
     public FrameStats UpdateMs { get; } = new();
@@ -33,8 +36,8 @@ public sealed class RunReport
             ["frames"] = engine.Time.FrameCount,
             ["seconds_game"] = Math.Round(engine.Time.Time, 3),
             ["scene"] = engine.Scenes.ActiveScene,
-            ["exceptions"] = Log.ExceptionCount,
-            ["errors"] = Log.ErrorCount,
+            ["exceptions"] = Log.ExceptionCount - _exceptionsAtStart,
+            ["errors"] = Log.ErrorCount - _errorsAtStart,
             ["update_ms"] = ToNode(UpdateMs.Summary()),
         };
         if (Windowed) report["draw_ms"] = ToNode(DrawMs.Summary());

@@ -3,7 +3,9 @@ namespace Vorletdale.Platform.Diagnostics;
 /// <summary>Collects per-frame durations in milliseconds and answers percentiles for the run report.</summary>
 public sealed class FrameStats
 {
-    private readonly List<double> _samples = new();
+    private readonly List<double> _samples;
+
+    public FrameStats(int capacity = 4096) => _samples = new List<double>(capacity);
 
     public int Count => _samples.Count;
 

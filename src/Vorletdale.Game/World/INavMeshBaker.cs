@@ -1,0 +1,16 @@
+using Vorletdale.Platform.Rendering;
+
+namespace Vorletdale.World;
+
+/// <summary>
+/// The path-finding system's side of the local navigation mesh: rebuild the walkable data from
+/// sources inside a box, at once or in the background. The new data replaces the old for every
+/// agent when the build completes.
+/// </summary>
+public interface INavMeshBaker
+{
+    void Build(IReadOnlyList<NavBuildSource> sources, BoundingBox area);
+
+    /// <summary>Builds from a copy of the sources off the main thread; the data is swapped in when the task ends.</summary>
+    Task BuildAsync(NavBuildSource[] sources, BoundingBox area);
+}

@@ -1,0 +1,50 @@
+using System.Text.Json.Nodes;
+using Vorletdale.Platform.Diagnostics;
+
+namespace Vorletdale.World;
+
+/// <summary>The streaming figures of one run, for the run report and the benchmark.</summary>
+public sealed class WorldStats
+{
+    public int level;
+    public int modules_created;
+    public long neighbour_violations;
+    public int enable_batches;
+    public int disable_batches;
+    public int nav_rebuilds;
+    public int nav_requests;
+    public int modules_active_after_perimeter = -1;
+    public double trainer_distance;
+    public FrameStats nav_build_ms { get; } = new();
+
+    public JsonObject ToJson(MapGenerator? map)
+    {
+        var actions = new JsonObject { ["chest"] = 0, ["ore"] = 0, ["portal"] = 0 };
+        if (map != null)
+        {
+            actions["chest"] = map.CountActiveActions<ChestAction>();
+            actions["ore"] = map.CountActiveActions<OreAction>();
+            actions["portal"] = map.CountActiveActions<PortalAction>();
+        }
+        return new JsonObject
+        {
+            ["level"] = level,
+            ["modules_active"] = map?.modulesInfos.Count ?? 0,
+            ["modules_stocked"] = map?.modules_to_reenable.Count ?? 0,
+            ["modules_created"] = modules_created,
+            ["modules_active_after_perimeter"] = modules_active_after_perimeter,
+            ["neighbour_violations"] = neighbour_violations,
+            ["actions_active"] = actions,
+            ["trainer_distance"] = Math.Round(trainer_distance, 1),
+            ["nav_requests"] = nav_requests,
+            ["nav_rebuilds"] = nav_rebuilds,
+            ["nav_build_ms"] = new JsonObject
+            {
+                ["p50"] = Math.Round(nav_build_ms.Percentile(50), 3),
+                ["p99"] = Math.Round(nav_build_ms.Percentile(99), 3),
+            },
+            ["enable_batches"] = enable_batches,
+            ["disable_batches"] = disable_batches,
+        };
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Vorletdale.Platform.Scene;
+
+namespace Vorletdale.Platform.Physics;
+
+/// <summary>
+/// One library body and the volumes riding on it: the body of a <see cref="Physics.Rigidbody"/>,
+/// or the static body of an object that carries volumes but no rigid body.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody body, SceneObject owner, Rigidbody? rigidbody)
+    {
+        Jitter = body;
+        Owner = owner;
+        Rigidbody = rigidbody;
+        body.Tag = this;
+    }
+
+    public RigidBody Jitter { get; }
+    public SceneObject Owner { get; }
+    public Rigidbody? Rigidbody { get; }
+    public List<Collider> Colliders { get; } = new();
+    public int Slot { get; set; } = -1;
+
+    /// <summary>The owner's transform version the body was last placed from (or wrote back).</summary>
+    public int SyncedVersion { get; set; } = int.MinValue;
+
+    // Per-step scratch: a kinematic body's target pose, a dynamic body's start velocity for drag.
+    public bool HasTarget { get; set; }
+    public Vector3 Target { get; set; }
+    public Vector3 StepStartVelocity { get; set; }
+    public float AverageFactor { get; set; } = 1f;
+    public float DecayFactor { get; set; } = 1f;
+
+    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+    public bool IsKinematic => Rigidbody is { IsKinematic: true };
+}

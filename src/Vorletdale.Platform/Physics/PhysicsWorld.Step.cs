@@ -1,0 +1,184 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Vorletdale.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// One physics step of <paramref name="dt"/> seconds: place bodies from their transforms, apply
+    /// forces and drag, simulate, write dynamic poses back, then send trigger and collision callbacks.
+    /// </summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A physics step must be positive.");
+        BeforeStep(dt);
+        _world.Step(dt, multiThread: false);
+        AfterStep();
+        StepCount++;
+        UpdateTriggers();
+        DispatchCollisions();
+    }
+
+    /// <summary>Places every body where its transform is now, so that queries see moves made since the last step.</summary>
+    public void SyncTransforms()
+    {
+        foreach (var body in _bodies)
+        {
+            SyncRiders(body);
+            var t = body.Owner.Transform;
+            var version = t.Version;
+            if (version == body.SyncedVersion) continue;
+            body.Jitter.Position = t.Position.ToJ();
+            body.Jitter.Orientation = t.Rotation.ToJ();
+            body.SyncedVersion = version;
+        }
+    }
+
+    private void BeforeStep(float dt)
+    {
+        var bodies = _bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            SyncRiders(body);
+            var t = body.Owner.Transform;
+            var version = t.Version;
+            var moved = version != body.SyncedVersion;
+            var jb = body.Jitter;
+            var rb = body.Rigidbody;
+            if (rb is null)
+            {
+                if (!moved) continue;
+                jb.Position = t.Position.ToJ();
+                jb.Orientation = t.Rotation.ToJ();
+                body.SyncedVersion = version;
+            }
+            else if (rb.IsKinematic)
+            {
+                // A kinematic body travels to its transform during the step, so it pushes what it meets.
+                if (moved)
+                {
+                    var target = t.Position;
+                    body.Target = target;
+                    body.HasTarget = true;
+                    jb.Velocity = ((target - jb.Position.ToV()) / dt).ToJ();
+                    jb.Orientation = t.Rotation.ToJ();
+                    if (!jb.IsActive) jb.SetActivationState(true);
+                    body.SyncedVersion = version;
+                }
+                else if (body.HasTarget || jb.Velocity.LengthSquared() > 0f)
+                {
+                    jb.Velocity = JVector.Zero;
+                    body.HasTarget = false;
+                }
+            }
+            else
+            {
+                if (moved)
+                {
+                    // Moved by a script: a teleport that keeps the velocity.
+                    jb.Position = t.Position.ToJ();
+                    jb.Orientation = t.Rotation.ToJ();
+                    body.SyncedVersion = version;
+                }
+                PrepareDynamic(body, rb, dt);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Forces become velocity now; drag is folded in exactly: the step moves the body by the
+    /// integral of the decaying speed, and it leaves the step with the decayed speed.
+    /// </summary>
+    private static void PrepareDynamic(PhysicsBody body, Rigidbody rb, float dt)
+    {
+        var jb = body.Jitter;
+        var pending = rb.PendingAcceleration;
+        if (pending != Vector3.Zero)
+        {
+            jb.Velocity = (jb.Velocity.ToV() + pending * dt).ToJ();
+            rb.PendingAcceleration = Vector3.Zero;
+            if (!jb.IsActive) jb.SetActivationState(true);
+        }
+        if (!jb.IsActive)
+        {
+            body.AverageFactor = 1f;
+            return;
+        }
+        var k = rb.Drag;
+        if (k > 0f)
+        {
+            var decay = MathF.Exp(-k * dt);
+            var average = (1f - decay) / (k * dt);
+            var v0 = jb.Velocity.ToV();
+            body.StepStartVelocity = v0;
+            body.DecayFactor = decay;
+            body.AverageFactor = average;
+            jb.Velocity = (v0 * average).ToJ();
+        }
+        else
+        {
+            body.AverageFactor = 1f;
+        }
+        if (rb.AngularDrag > 0f && !rb.FreezeRotation)
+            jb.AngularVelocity = (jb.AngularVelocity.ToV() * MathF.Exp(-rb.AngularDrag * dt)).ToJ();
+    }
+
+    private void AfterStep()
+    {
+        var bodies = _bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var rb = body.Rigidbody;
+            if (rb is null) continue;
+            var jb = body.Jitter;
+            rb.SleepPending = false;
+            if (rb.IsKinematic)
+            {
+                if (!body.HasTarget) continue;
+                jb.Position = body.Target.ToJ();
+                continue;
+            }
+            if (body.AverageFactor != 1f)
+            {
+                // Keep what gravity and contacts changed; replace the averaged start speed by the decayed one.
+                var v0 = body.StepStartVelocity;
+                jb.Velocity = (jb.Velocity.ToV() - v0 * body.AverageFactor + v0 * body.DecayFactor).ToJ();
+                body.AverageFactor = 1f;
+            }
+            if (!jb.IsActive) continue;
+            var t = body.Owner.Transform;
+            t.Position = jb.Position.ToV();
+            if (!rb.FreezeRotation) t.Rotation = jb.Orientation.ToQ();
+            body.SyncedVersion = t.Version;
+            foreach (var c in body.Colliders) c.SyncedVersion = c.Transform.Version;
+        }
+    }
+
+    /// <summary>Rebuilds the shape of a volume whose scale or place on its body changed.</summary>
+    private void SyncRiders(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var ct = c.Transform;
+            var version = ct.Version;
+            if (version == c.SyncedVersion) continue;
+            c.SyncedVersion = version;
+            var scale = ct.LossyScale;
+            var changed = Vector3.DistanceSquared(scale, c.ShapeScale) > 1e-10f;
+            if (!changed && ct.SceneObject != body.Owner)
+            {
+                ComputeOffset(c, body, scale, out var offset, out var rotation);
+                changed = Vector3.DistanceSquared(offset, c.ShapeOffset) > 1e-8f || MathF.Abs(Quaternion.Dot(rotation, c.ShapeRotation)) < 0.99999f;
+            }
+            if (!changed) continue;
+            DetachShape(c);
+            AttachShape(c, body);
+            i = -1; // the list was reordered; start over (rebuilt volumes are now in sync)
+        }
+    }
+}

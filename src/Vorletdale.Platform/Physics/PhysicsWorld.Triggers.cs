@@ -1,0 +1,221 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Vorletdale.Platform.Scene;
+
+namespace Vorletdale.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> _triggers = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private Dictionary<long, TriggerPair> _pairs = new();
+    private Dictionary<long, TriggerPair> _previousPairs = new();
+    private readonly List<TriggerPair> _enters = new();
+    private readonly List<TriggerPair> _stays = new();
+    private readonly List<TriggerPair> _exits = new();
+
+    private readonly record struct TriggerPair(Collider A, SceneObject? BodyA, Collider B, SceneObject? BodyB);
+
+    private enum TriggerEvent { Enter, Stay, Exit }
+
+    /// <summary>Trigger overlaps found by the last step.</summary>
+    public int TriggerPairCount => _pairs.Count;
+
+    private void AddTrigger(Collider c)
+    {
+        c.TriggerSlot = _triggers.Count;
+        _triggers.Add(c);
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        var last = _triggers[^1];
+        _triggers[c.TriggerSlot] = last;
+        last.TriggerSlot = c.TriggerSlot;
+        _triggers.RemoveAt(_triggers.Count - 1);
+        c.TriggerSlot = -1;
+    }
+
+    /// <summary>
+    /// Our own overlap bookkeeping: every trigger against the tree, confirmed by an exact overlap
+    /// test, diffed against the last step. A volume switched off or an object deactivated simply
+    /// stops overlapping, so the other side hears the exit at the next step.
+    /// </summary>
+    private void UpdateTriggers()
+    {
+        (_previousPairs, _pairs) = (_pairs, _previousPairs);
+        _pairs.Clear();
+        var tree = _world.DynamicTree;
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            var shape = trigger.Shape!;
+            var box = shape.WorldBoundingBox;
+            _candidates.Clear();
+            tree.Query(_candidates, in box);
+            foreach (var proxy in _candidates)
+            {
+                if (proxy is not IColliderShape { Owner: var other } || other == trigger) continue;
+                if (!CanTouch(trigger, other) || !Overlaps(shape, other.Shape!)) continue;
+                var key = trigger.Id < other.Id ? ((long)trigger.Id << 32) | (uint)other.Id : ((long)other.Id << 32) | (uint)trigger.Id;
+                if (_pairs.ContainsKey(key)) continue;
+                var first = trigger.Id < other.Id ? trigger : other;
+                var second = first == trigger ? other : trigger;
+                _pairs.Add(key, new TriggerPair(first, first.Body!.Owner, second, second.Body!.Owner));
+            }
+        }
+        _candidates.Clear();
+
+        _enters.Clear();
+        _stays.Clear();
+        _exits.Clear();
+        foreach (var (key, pair) in _pairs)
+            (_previousPairs.ContainsKey(key) ? _stays : _enters).Add(pair);
+        foreach (var (key, pair) in _previousPairs)
+            if (!_pairs.ContainsKey(key)) _exits.Add(pair);
+        _previousPairs.Clear();
+
+        foreach (var pair in _exits) SendTrigger(pair, TriggerEvent.Exit);
+        foreach (var pair in _enters) SendTrigger(pair, TriggerEvent.Enter);
+        foreach (var pair in _stays) SendTrigger(pair, TriggerEvent.Stay);
+    }
+
+    /// <summary>Two volumes can report a trigger overlap: different bodies, at least one moving body, layers that touch.</summary>
+    private bool CanTouch(Collider a, Collider b)
+    {
+        var ba = a.Body;
+        var bb = b.Body;
+        if (ba is null || bb is null || ba == bb || b.Shape is null) return false;
+        if (ba.Rigidbody is null && bb.Rigidbody is null) return false;
+        return LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ja = a.RigidBody;
+        var jb = b.RigidBody;
+        var oa = ja.Orientation;
+        var ob = jb.Orientation;
+        var pa = ja.Position;
+        var pb = jb.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+
+    private void SendTrigger(TriggerPair pair, TriggerEvent kind)
+    {
+        SendTriggerToSide(pair.A, pair.BodyA, pair.B, kind);
+        SendTriggerToSide(pair.B, pair.BodyB, pair.A, kind);
+    }
+
+    /// <summary>Tells the components of a volume's object (and of its rigid body's object) about the other volume.</summary>
+    private void SendTriggerToSide(Collider self, SceneObject? bodyOwner, Collider other, TriggerEvent kind)
+    {
+        var owner = self.SceneObjectOrNull;
+        if (owner is null) return;
+        SendTriggerToObject(owner, other, kind);
+        if (bodyOwner != null && bodyOwner != owner) SendTriggerToObject(bodyOwner, other, kind);
+    }
+
+    private void SendTriggerToObject(SceneObject target, Collider other, TriggerEvent kind)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerEvent.Enter: c.OnTriggerEnter(other); break;
+                    case TriggerEvent.Stay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Report(c, kind == TriggerEvent.Enter ? "OnTriggerEnter" : kind == TriggerEvent.Stay ? "OnTriggerStay" : "OnTriggerExit", e);
+            }
+        }
+    }
+
+    private void Report(Component c, string what, Exception e)
+    {
+        if (_engine != null) _engine.ReportException(c, what, e);
+        else Diagnostics.Log.Exception($"{what} of {c}", e);
+    }
+
+    // ---- solid contacts -----------------------------------------------------------------------
+
+    private readonly Action<Arbiter> _beginCollide;
+    private readonly List<(Arbiter Arbiter, JVector RelativeVelocity)> _newContacts = new();
+    private readonly HashSet<Arbiter> _newContactSet = new();
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (!_newContactSet.Add(arbiter)) return;
+        _newContacts.Add((arbiter, arbiter.Body1.Velocity - arbiter.Body2.Velocity));
+    }
+
+    private void DispatchCollisions()
+    {
+        if (_newContacts.Count == 0) return;
+        var contacts = _newContacts.ToArray();
+        _newContacts.Clear();
+        _newContactSet.Clear();
+        foreach (var (arbiter, relative) in contacts)
+        {
+            if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) continue;
+            var c1 = FirstSolid(b1);
+            var c2 = FirstSolid(b2);
+            if (c1 is null || c2 is null) continue;
+            ReadContact(arbiter, out var point, out var normal);
+            // The library's normal points from the first body toward the second; each side hears
+            // the normal pointing from the other toward itself and its own velocity relative to the other.
+            SendCollision(b1.Owner, new Collision(c2, point.ToV(), (-normal).ToV(), relative.ToV()));
+            SendCollision(b2.Owner, new Collision(c1, point.ToV(), normal.ToV(), (-relative).ToV()));
+        }
+    }
+
+    private static Collider? FirstSolid(PhysicsBody body)
+    {
+        foreach (var c in body.Colliders)
+            if (!c.IsTrigger) return c;
+        return null;
+    }
+
+    private static void ReadContact(Arbiter arbiter, out JVector point, out JVector normal)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0)
+        {
+            point = arbiter.Body1.Position + data.Contact0.RelativePosition1;
+            normal = data.Contact0.Normal;
+            return;
+        }
+        point = (arbiter.Body1.Position + arbiter.Body2.Position) * 0.5f;
+        normal = JVector.NormalizeSafe(arbiter.Body2.Position - arbiter.Body1.Position, 1e-12f);
+    }
+
+    private void SendCollision(SceneObject target, Collision collision)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                c.OnCollisionEnter(collision);
+            }
+            catch (Exception e)
+            {
+                Report(c, "OnCollisionEnter", e);
+            }
+        }
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Vorletdale.Platform.Scene;
+
+namespace Vorletdale.Platform.Physics;
+
+/// <summary>
+/// The physics service of one engine: bodies, volumes, the layer collision matrix, the fixed-step
+/// simulation with its trigger and collision callbacks, and the ray, sweep and overlap queries.
+/// Queries see the world as it was after the last physics step (or <see cref="SyncTransforms"/>).
+/// Everything runs on the engine's thread.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new();
+    private readonly uint[] _layerMatrix = new uint[32];
+    private readonly Engine? _engine;
+
+    public PhysicsWorld(Engine? engine = null)
+    {
+        _engine = engine;
+        _world = new World { Gravity = new JVector(0f, -9.81f, 0f) };
+        _world.BroadPhaseFilter = new LayerCollisionFilter(this);
+        Array.Fill(_layerMatrix, uint.MaxValue);
+        _beginCollide = OnBeginCollide;
+    }
+
+    /// <summary>Creates the physics service, registers it on the engine and runs its step in every fixed step.</summary>
+    public static PhysicsWorld Install(Engine engine)
+    {
+        var world = new PhysicsWorld(engine);
+        engine.SetService(world);
+        engine.AddSystem(new PhysicsSystem(world));
+        return world;
+    }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToV();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Number of library bodies (one per rigid body, one per static object with volumes).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    // ---- layer collision matrix ---------------------------------------------------------------
+
+    /// <summary>Whether volumes on layers <paramref name="a"/> and <paramref name="b"/> touch (push and trigger) each other.</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (collide)
+        {
+            _layerMatrix[a] |= 1u << b;
+            _layerMatrix[b] |= 1u << a;
+        }
+        else
+        {
+            _layerMatrix[a] &= ~(1u << b);
+            _layerMatrix[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return LayersCollide(a, b);
+    }
+
+    /// <summary>The layers that layer <paramref name="layer"/> touches.</summary>
+    public LayerMask GetCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return new LayerMask((int)_layerMatrix[layer]);
+    }
+
+    internal bool LayersCollide(int a, int b) => (_layerMatrix[a] & (1u << b)) != 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0 to 31.");
+    }
+
+    // ---- volumes and bodies -------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Shape != null) return;
+        var rb = FindOwningRigidbody(c);
+        var body = rb?.Body ?? GetOrCreateStaticBody(c.SceneObject);
+        AttachShape(c, body);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var body = c.Body;
+        if (body is null) return;
+        DetachShape(c);
+        if (body.Rigidbody is null && body.Colliders.Count == 0) RemoveBody(body);
+        else if (body.IsDynamic) ApplyMass(body);
+    }
+
+    internal void OnColliderChanged(Collider c)
+    {
+        var body = c.Body;
+        if (body is null) return;
+        DetachShape(c);
+        AttachShape(c, body);
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        var t = rb.Transform;
+        var jb = _world.CreateRigidBody();
+        jb.Damping = (0f, 0f);
+        jb.Position = t.Position.ToJ();
+        jb.Orientation = t.Rotation.ToJ();
+        var body = new PhysicsBody(jb, rb.SceneObject, rb) { SyncedVersion = t.Version };
+        rb.Body = body;
+        AddBody(body);
+        ApplyMotionType(body);
+        rb.ApplyStoredState(jb);
+
+        // Take over the volumes of this object and its children that no nearer rigid body claims.
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.Body is null || c.Body == body || FindOwningRigidbody(c) != rb) continue;
+            RemoveCollider(c);
+            AttachShape(c, body);
+        }
+        ApplyMass(body);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        var riders = body.Colliders.ToArray();
+        foreach (var c in riders) DetachShape(c);
+        rb.Body = null;
+        rb.ResetStoredState();
+        RemoveBody(body);
+        // Volumes that stay in the scene fall back to a parent body or become static.
+        foreach (var c in riders)
+            if (c.IsActiveAndEnabled && !c.IsDestroyed) AddCollider(c);
+    }
+
+    internal void ApplyMotionType(PhysicsBody body)
+    {
+        var rb = body.Rigidbody!;
+        var jb = body.Jitter;
+        jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        jb.AffectedByGravity = rb.UseGravity;
+        if (rb.FreezeRotation || rb.IsKinematic) jb.AngularVelocity = JVector.Zero;
+        if (rb.IsKinematic) jb.Velocity = JVector.Zero;
+        if (!rb.IsKinematic) ApplyMass(body);
+        jb.SetActivationState(true);
+    }
+
+    internal void ApplyMass(PhysicsBody body)
+    {
+        var rb = body.Rigidbody;
+        if (rb is null || rb.IsKinematic) return;
+        var jb = body.Jitter;
+        var hasMassShape = false;
+        foreach (var c in body.Colliders)
+            if (!c.IsTrigger) hasMassShape = true;
+        if (hasMassShape && jb.Shapes.Count > 0)
+        {
+            jb.SetMassInertia(rb.Mass);
+        }
+        else
+        {
+            // Triggers only: give the body the inertia of a unit sphere of its mass.
+            var inertia = JSymmetricMatrix.Identity;
+            var i = 0.4f * rb.Mass * 0.25f;
+            inertia.M11 = i;
+            inertia.M22 = i;
+            inertia.M33 = i;
+            jb.SetMassInertia(in inertia, rb.Mass, false);
+        }
+    }
+
+    private static Rigidbody? FindOwningRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb is { Body: not null }) return rb;
+        }
+        return null;
+    }
+
+    private PhysicsBody GetOrCreateStaticBody(SceneObject owner)
+    {
+        if (_staticBodies.TryGetValue(owner, out var existing)) return existing;
+        var t = owner.Transform;
+        var jb = _world.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        jb.Position = t.Position.ToJ();
+        jb.Orientation = t.Rotation.ToJ();
+        var body = new PhysicsBody(jb, owner, null) { SyncedVersion = t.Version };
+        _staticBodies[owner] = body;
+        AddBody(body);
+        return body;
+    }
+
+    private void AddBody(PhysicsBody body)
+    {
+        body.Slot = _bodies.Count;
+        _bodies.Add(body);
+        body.Jitter.BeginCollide += _beginCollide;
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        if (body.Slot < 0) return;
+        var last = _bodies[^1];
+        _bodies[body.Slot] = last;
+        last.Slot = body.Slot;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.Slot = -1;
+        if (body.Rigidbody is null) _staticBodies.Remove(body.Owner);
+        body.Jitter.BeginCollide -= _beginCollide;
+        _world.Remove(body.Jitter);
+    }
+
+    private void AttachShape(Collider c, PhysicsBody body)
+    {
+        var scale = c.Transform.LossyScale;
+        ComputeOffset(c, body, scale, out var offset, out var rotation);
+        var inner = c.CreateShape(scale);
+        RigidBodyShape shape = IsNearlyZero(offset) && IsNearlyIdentity(rotation)
+            ? inner
+            : new ColliderOffsetShape(c, inner, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
+        c.Shape = shape;
+        c.Body = body;
+        c.ShapeScale = scale;
+        c.ShapeOffset = offset;
+        c.ShapeRotation = rotation;
+        c.SyncedVersion = c.Transform.Version;
+        body.Colliders.Add(c);
+        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (body.IsDynamic) ApplyMass(body);
+        if (c.IsTrigger) AddTrigger(c);
+    }
+
+    private void DetachShape(Collider c)
+    {
+        var body = c.Body;
+        if (body is null || c.Shape is null) return;
+        if (c.TriggerSlot >= 0) RemoveTrigger(c);
+        body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        body.Colliders.Remove(c);
+        c.Shape = null;
+        c.Body = null;
+    }
+
+    /// <summary>Where the volume's centre sits in its body's frame.</summary>
+    private static void ComputeOffset(Collider c, PhysicsBody body, Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        var ct = c.Transform;
+        if (ct.SceneObject == body.Owner)
+        {
+            offset = c.Center * scale;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        var bt = body.Owner.Transform;
+        var inverse = Quaternion.Inverse(bt.Rotation);
+        var worldCentre = ct.Position + Vector3.Transform(c.Center * scale, ct.Rotation);
+        offset = Vector3.Transform(worldCentre - bt.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * ct.Rotation);
+    }
+
+    private static bool IsNearlyZero(Vector3 v) => v.LengthSquared() < 1e-10f;
+
+    private static bool IsNearlyIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
+
+    public void Dispose() => _world.Dispose();
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Vorletdale.Platform.Physics;
+using Vorletdale.Platform.Scene;
+
+namespace Vorletdale.Tests.Platform.Physics;
+
+public class RigidbodyTests
+{
+    /// <summary>A dash: one impulse on a body with drag, sliding on frictionless ice until it stops.</summary>
+    private static float DashLength(float fixedStep)
+    {
+        var f = new PhysicsFixture();
+        f.Engine.Time.FixedDeltaTime = fixedStep;
+        var o = new SceneObject(f.Engine, "Dasher");
+        o.AddComponent<SphereCollider>().Radius = 0.5f;
+        var rb = o.AddComponent<Rigidbody>();
+        rb.Mass = 2f;
+        rb.Drag = 4f;
+        rb.UseGravity = false;
+        rb.AddForce(new Vector3(0, 0, 20f), ForceMode.Impulse);
+        for (var t = 0f; t < 4f; t += fixedStep) f.Engine.Step(fixedStep);
+        return o.Transform.Position.Z;
+    }
+
+    [Fact]
+    public void Impulse_with_drag_travels_the_same_distance_at_any_step_length()
+    {
+        // 20 N·s on 2 kg is 10 m/s; with drag 4/s it glides 10/4 = 2.5 m.
+        var lengths = new[] { 0.01f, 0.02f, 0.04f }.Select(DashLength).ToArray();
+        foreach (var length in lengths) Assert.InRange(length, 2.5f * 0.99f, 2.5f * 1.01f);
+        Assert.InRange(lengths.Max() - lengths.Min(), 0f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f)]        // 4 N·s / 2 kg
+    [InlineData(ForceMode.VelocityChange, 4f)]
+    [InlineData(ForceMode.Force, 0.04f)]       // 4 N / 2 kg over one 0.02 s step
+    [InlineData(ForceMode.Acceleration, 0.08f)]
+    public void Force_modes_change_velocity_as_named(ForceMode mode, float expectedSpeed)
+    {
+        var f = new PhysicsFixture();
+        var o = new SceneObject(f.Engine, "Body");
+        o.AddComponent<BoxCollider>();
+        var rb = o.AddComponent<Rigidbody>();
+        rb.Mass = 2f;
+        rb.UseGravity = false;
+        rb.AddForce(new Vector3(4f, 0, 0), mode);
+        f.Steps(1);
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
+        f.Steps(1);
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 3); // forces last one step only
+    }
+
+    [Fact]
+    public void Kinematic_bodies_ignore_forces_and_follow_their_transform()
+    {
+        var f = new PhysicsFixture();
+        var o = new SceneObject(f.Engine, "Walker");
+        o.AddComponent<CapsuleCollider>();
+        var rb = o.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.AddForce(new Vector3(0, 0, 100f), ForceMode.Impulse);
+        o.Transform.Position = new Vector3(1, 0, 0);
+        f.Steps(1);
+        Assert.Equal(new Vector3(1, 0, 0), o.Transform.Position);
+        Assert.Equal(50f, rb.Velocity.X, 2); // 1 m in 0.02 s
+    }
+
+    [Fact]
+    public void Ball_falls_hits_the_ground_once_and_comes_to_rest()
+    {
+        var f = new PhysicsFixture();
+        var ground = f.Ground();
+        ground.AddComponent<PhysicsRecorder>();
+        var ball = f.Sphere("Ball", new Vector3(0, 3, 0), 0.25f);
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.Mass = 0.2f;
+        rb.Drag = 0.5f;
+        rb.AngularDrag = 2f;
+        var log = ball.AddComponent<PhysicsRecorder>();
+        rb.AddForce(new Vector3(0, 0.2f, 1.2f), ForceMode.Impulse); // a throw forward
+
+        f.Steps(500);
+        Assert.Equal(1, log.Count("Hit:Ground"));
+        var hit = log.Collisions[0];
+        Assert.True(hit.Normal.Y > 0.9f, $"normal {hit.Normal}");
+        Assert.InRange(hit.Point.Y, -0.05f, 0.05f);
+        Assert.True(hit.RelativeVelocity.Y < -3f);
+        Assert.Equal("Hit:Ball", ground.GetComponent<PhysicsRecorder>()!.Last);
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity}");
+        Assert.InRange(ball.Transform.Position.Z, 1f, 25f);
+    }
+
+    [Fact]
+    public void Layers_that_do_not_touch_fall_through_each_other()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        f.World.SetLayerCollision(PhysicsLayers.Obstacles, PhysicsLayers.PlayerMonsters, false);
+        var ball = f.Sphere("Ghost", new Vector3(0, 1, 0), 0.25f, layer: PhysicsLayers.PlayerMonsters);
+        ball.AddComponent<Rigidbody>();
+        f.Steps(100);
+        Assert.True(ball.Transform.Position.Y < -2f);
+        Assert.False(f.World.GetLayerCollision(10, 9));
+        Assert.False(f.World.GetCollisionMask(9).Contains(10));
+    }
+
+    [Fact]
+    public void Kinematic_walker_pushes_a_resting_ball_and_frozen_body_keeps_upright()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var ball = f.Sphere("Ball", new Vector3(0, 0.5f, 1.5f), 0.5f);
+        ball.AddComponent<Rigidbody>();
+        var walker = f.Box("Walker", new Vector3(0, 0.5f, 0), Vector3.One);
+        walker.AddComponent<Rigidbody>().IsKinematic = true;
+        var dynamicBox = f.Box("Crate", new Vector3(5, 0.5f, 0), Vector3.One);
+        var crate = dynamicBox.AddComponent<Rigidbody>();
+        crate.FreezeRotation = true;
+        crate.AddForce(new Vector3(0, 0, 30), ForceMode.VelocityChange);
+        f.Steps(10);
+        for (var i = 0; i < 50; i++)
+        {
+            walker.Transform.Position += new Vector3(0, 0, 0.05f);
+            f.Steps(1);
+        }
+        Assert.True(ball.Transform.Position.Z > walker.Transform.Position.Z + 0.9f, $"ball at {ball.Transform.Position}");
+        Assert.Equal(Quaternion.Identity, dynamicBox.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Sleep_holds_until_woken_and_a_reactivated_body_starts_at_rest()
+    {
+        var f = new PhysicsFixture();
+        var o = f.Sphere("Ball", new Vector3(0, 5, 0), 0.25f);
+        var rb = o.AddComponent<Rigidbody>();
+        rb.Sleep();
+        Assert.True(rb.IsSleeping);
+        f.Steps(20);
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(5f, o.Transform.Position.Y, 4);
+        rb.WakeUp();
+        f.Steps(20);
+        Assert.True(o.Transform.Position.Y < 4.5f);
+        Assert.True(rb.Velocity.Y < -1f);
+
+        o.SetActive(false);
+        o.SetActive(true);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
+    [Fact]
+    public void Scale_and_centre_changes_reach_the_shape()
+    {
+        var f = new PhysicsFixture();
+        var o = f.Box("Boss", Vector3.Zero, Vector3.One);
+        var box = o.GetComponent<BoxCollider>()!;
+        f.Steps(1);
+        Assert.Equal(1f, box.Bounds.Size.X, 3);
+        o.Transform.LocalScale = new Vector3(1.5f);
+        box.Center = new Vector3(0, 1, 0);
+        f.Steps(1);
+        Assert.Equal(1.5f, box.Bounds.Size.X, 3);
+        Assert.Equal(1.5f, box.Bounds.Center.Y, 3); // the centre scales with the object
+        Assert.Throws<ArgumentOutOfRangeException>(() => box.Size = new Vector3(-1, 1, 1));
+    }
+}
