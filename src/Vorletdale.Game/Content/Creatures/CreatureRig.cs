@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 
@@ -23,6 +24,9 @@ public sealed class CreatureRig : Component
     public bool IsTrainer { get; internal set; }
     public Vector3 TriggerCenter { get; internal set; }
     public Vector3 TriggerSize { get; internal set; }
+
+    /// <summary>The trigger volume on the root (its centre and size are <see cref="TriggerCenter"/> and <see cref="TriggerSize"/>).</summary>
+    public BoxCollider? Trigger { get; internal set; }
 
     /// <summary>The pivot that carries the whole visible body.</summary>
     public Transform? Model { get; internal set; }

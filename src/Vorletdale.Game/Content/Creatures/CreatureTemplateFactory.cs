@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Platform.Animation;
+using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 
@@ -7,7 +8,7 @@ namespace Vorletdale.Content.Creatures;
 
 /// <summary>
 /// Makes the scene objects of one creature from its built model:
-/// root (CreatureRig, Animator, EffectGradient; anchors as empty children) → "Model" pivot → parts,
+/// root (CreatureRig, trigger BoxCollider, EffectGradient, Animator; anchors as empty children) → "Model" pivot → parts,
 /// each part object drawing its mesh, with a "…Glow" child for its glowing shapes.
 /// Meshes are shared with every other instance of the same model; materials are per instance so
 /// an effect may tint one creature.
@@ -72,6 +73,12 @@ public static class CreatureTemplateFactory
             rig.AddAnchor(anchorName, anchor.Transform);
             if (anchorName == CreatureAnchors.RotateTransform) anchor.AddComponent<AnchorSpinner>();
         }
+
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = model.TriggerCenter;
+        trigger.Size = model.TriggerSize;
+        rig.Trigger = trigger;
 
         root.AddComponent<EffectGradient>().Keys = model.Gradient.ToArray();
         root.AddComponent<Animator>().Controller = controller;

@@ -1,3 +1,4 @@
+using Vorletdale.Platform.Effects;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 
@@ -18,15 +19,13 @@ public sealed class EffectGradient : Component
         {
             if (value.Count == 0) throw new ArgumentException("A gradient needs at least one colour.");
             _keys = value.ToArray();
+            Gradient = new ColorGradient(_keys.Select((c, i) => (_keys.Length == 1 ? 0f : i / (float)(_keys.Length - 1), c)).ToArray());
         }
     }
 
+    /// <summary>The same colours as the effects' colour-over-lifetime gradient.</summary>
+    public ColorGradient Gradient { get; private set; } = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
+
     /// <summary>The colour at <paramref name="t"/> (0 = a particle's birth, 1 = its end).</summary>
-    public Color Evaluate(float t)
-    {
-        if (_keys.Length == 1) return _keys[0];
-        var x = Math.Clamp(t, 0f, 1f) * (_keys.Length - 1);
-        var i = Math.Min((int)x, _keys.Length - 2);
-        return Color.Lerp(_keys[i], _keys[i + 1], x - i);
-    }
+    public Color Evaluate(float t) => Gradient.Evaluate(t);
 }

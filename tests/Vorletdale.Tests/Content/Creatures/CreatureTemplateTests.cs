@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorletdale.Content;
 using Vorletdale.Content.Creatures;
 using Vorletdale.Platform.Animation;
+using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 
@@ -38,6 +39,8 @@ public class CreatureTemplateTests : IClassFixture<CreatureFixture>
                 Assert.True(root.Transform.Find(anchor) is not null, $"{name} gen {i % 3} lacks {anchor}");
             Assert.NotNull(root.GetComponent<EffectGradient>());
             Assert.True(rig.TriggerSize.X > 0.3f && rig.TriggerSize.Y > 0.3f && rig.TriggerSize.Z > 0.3f, $"{name}: trigger box {rig.TriggerSize}");
+            var box = root.GetComponent<BoxCollider>();
+            Assert.True(box is { IsTrigger: true } && box.Size == rig.TriggerSize && box.Center == rig.TriggerCenter, $"{name}: trigger volume");
             Assert.Single(root.GetComponentsInChildren<MeshRenderer>(), r => r.CastsBlobShadow);
             Assert.Equal(ranged, rig.Part(CreatureParts.Focus) is not null);
             if (ranged)
