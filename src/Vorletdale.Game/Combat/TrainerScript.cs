@@ -1,5 +1,10 @@
 using System.Numerics;
+using Vorletdale.Content;
+using Vorletdale.Core;
 using Vorletdale.Platform;
+using Vorletdale.Platform.Animation;
+using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Timing;
 using Vorletdale.World;
@@ -26,6 +31,10 @@ public sealed partial class TrainerScript : Component
     public CameraScript? camera_sc;
     public PlayersController? pc;
     public ITrainerInput? input;
+    public Animator? anim_trainer;
+
+    /// <summary>The body shown when the chosen skin's model is not among the templates.</summary>
+    public MeshData? fallback_body;
 
     public float rotate_multiplayer = 8f;
     public float speed_multiplayer = 4f;
@@ -52,7 +61,29 @@ public sealed partial class TrainerScript : Component
         pc = GetComponent<PlayersController>();
         input ??= Engine.GetService<ITrainerInput>();
         if (camera != null) camera_sc ??= camera.GetComponent<CameraScript>();
+        TUTORIAL = GameManager.TUTORIAL;
         if (!TUTORIAL) ScanSequence = StartSequence(ModuleScan());
+        SetSkin();
+    }
+
+    /// <summary>The body is the skin stored under "Skin"; an index outside the skins reads as the first.</summary>
+    private void SetSkin()
+    {
+        var skin = VorletDatabase.Shared.PlayerSkin();
+        var template = ContentNames.TrainerSkin(skin);
+        if (Engine.Templates.Contains(template))
+        {
+            var model = Engine.Instantiate(template, Transform);
+            model.Name = "body";
+            anim_trainer = model.GetComponentInChildren<Animator>();
+            return;
+        }
+        if (fallback_body is null) return;
+        var body = Engine.CreateObject("body", Transform);
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.Mesh = fallback_body;
+        renderer.CastsBlobShadow = true;
+        Log.Info($"The trainer skin '{template}' is not among the templates; the trainer walks in its plain figure.");
     }
 
     protected override void Update()
@@ -86,6 +117,7 @@ public sealed partial class TrainerScript : Component
         SetWalk(true);
         var m = Math.Clamp(MathF.Sqrt(h * h + v * v), 0f, 1f);
         Speed = m;
+        anim_trainer?.SetFloat("Speed", m);
         MoveBy(Transform.Forward * (Time.DeltaTime * speed_multiplayer * m));
     }
 
@@ -109,6 +141,7 @@ public sealed partial class TrainerScript : Component
 
     private void SetWalk(bool walk)
     {
+        if (Walk != walk) anim_trainer?.SetBool("Walk", walk);
         Walk = walk;
         if (!walk) Speed = 0f;
     }

@@ -62,6 +62,9 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
 
     public WorldStats Stats { get; } = new();
 
+    /// <summary>Raised when the run's map level is chosen, before any module exists (the scene's mood follows it).</summary>
+    public event Action<int>? LevelChosen;
+
     /// <summary>Raised once the run's world stands (after the first grid, the trainer and the start actions).</summary>
     public event Action<MapGenerator>? RunStarted;
 
@@ -126,6 +129,7 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         };
         LevelIndex = level;
         Stats.level = level;
+        LevelChosen?.Invoke(level);
         if (light != null)
         {
             light.Color = color;

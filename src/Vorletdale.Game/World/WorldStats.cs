@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Combat;
 
 namespace Vorletdale.World;
 
@@ -11,15 +11,14 @@ public sealed class WorldStats
     public long neighbour_violations;
     public int enable_batches;
     public int disable_batches;
-    public int nav_rebuilds;
     public int nav_requests;
     public int modules_active_after_perimeter = -1;
-    public double trainer_distance;
-    public FrameStats nav_build_ms { get; } = new();
 
     public JsonObject ToJson(MapGenerator? map)
     {
         var actions = new JsonObject { ["chest"] = 0, ["ore"] = 0, ["portal"] = 0 };
+        var trainer = map?.players_controller?.GetComponent<TrainerScript>();
+        var builder = map?.lnvBuilder;
         if (map != null)
         {
             actions["chest"] = map.CountActiveActions<ChestAction>();
@@ -35,13 +34,13 @@ public sealed class WorldStats
             ["modules_active_after_perimeter"] = modules_active_after_perimeter,
             ["neighbour_violations"] = neighbour_violations,
             ["actions_active"] = actions,
-            ["trainer_distance"] = Math.Round(trainer_distance, 1),
+            ["trainer_distance"] = Math.Round(trainer?.DistanceWalked ?? 0, 1),
             ["nav_requests"] = nav_requests,
-            ["nav_rebuilds"] = nav_rebuilds,
+            ["nav_rebuilds"] = builder?.RebuildCount ?? 0,
             ["nav_build_ms"] = new JsonObject
             {
-                ["p50"] = Math.Round(nav_build_ms.Percentile(50), 3),
-                ["p99"] = Math.Round(nav_build_ms.Percentile(99), 3),
+                ["p50"] = Math.Round(builder?.BuildMs.Percentile(50) ?? 0, 3),
+                ["p99"] = Math.Round(builder?.BuildMs.Percentile(99) ?? 0, 3),
             },
             ["enable_batches"] = enable_batches,
             ["disable_batches"] = disable_batches,
