@@ -16,15 +16,20 @@ public sealed class CoreInstaller : IGameInstaller
 
     public void Install(GameApp app)
     {
-        var engine = app.Engine;
-        engine.SetService(VorletDatabase.Shared);
-        engine.SetService(GameManagerSettings.Load(GameManagerSettings.DefaultPath));
-        var reminders = new FileNotificationService(app.Options.DataDirectory, () => engine.Clock.Now);
-        engine.SetService<INotificationService>(reminders);
-        engine.AddSystem(new NotificationDeliverySystem(reminders));
+        InstallServices(app.Engine, app.Options.DataDirectory);
         foreach (var scene in new[] { GameApp.MenuScene, GameApp.MainGameScene, GameApp.TutorialScene })
             app.AddToScene(scene, static e => AddGameManager(e));
         app.Report.AddSection("core", () => Report(app));
+    }
+
+    /// <summary>The catalogue, the manager's values and the reminders, as engine services.</summary>
+    public static void InstallServices(Engine engine, string? dataDirectory)
+    {
+        engine.SetService(VorletDatabase.Shared);
+        engine.SetService(GameManagerSettings.Load(GameManagerSettings.DefaultPath));
+        var reminders = new FileNotificationService(dataDirectory, () => engine.Clock.Now);
+        engine.SetService<INotificationService>(reminders);
+        engine.AddSystem(new NotificationDeliverySystem(reminders));
     }
 
     public static GameManager AddGameManager(Engine engine) =>

@@ -39,7 +39,7 @@ public sealed partial class GameManager
     {
         data = default;
         if (!Settings.HasKey(DailyRewardKey)) return false;
-        var text = Settings.GetString(DailyRewardKey, "");
+        var text = StoredText(DailyRewardKey);
         if (string.IsNullOrWhiteSpace(text) || !JsonRecords.TryFromJson(text, out data))
         {
             Archive.Keep(DailyRewardKey, text, "could not be read and is treated as missing");

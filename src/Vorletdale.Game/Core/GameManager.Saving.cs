@@ -102,10 +102,21 @@ public sealed partial class GameManager
         LoadEnergy(saved.timeLastGame, saved.seconds_left_restore);
     }
 
-    /// <summary>Back from an absence: the stored resources again, with the time away credited.</summary>
+    /// <summary>
+    /// Back from an absence: the energy is taken again from the stored resources with the time
+    /// away credited. Dust, balls, eggs and bag sizes stay as they are in memory: they were saved
+    /// when the focus went, and on the desktop the game keeps running while it has no focus, so
+    /// what it paid meanwhile is newer than the save and must not be thrown away.
+    /// </summary>
     private void ReloadResourcesAfterAbsence()
     {
-        if (TryRead(ResourcesKey, SavedStateRepair.Resources, out ResourcesSerialize? saved)) ApplyResources(saved!);
+        if (!TryRead(ResourcesKey, SavedStateRepair.Resources, out ResourcesSerialize? saved)) return;
+        saved!.dust = dust;
+        saved.catchBalls = pokeballs;
+        saved.eggs = eggs;
+        saved.sizeOfVorletBag = countOfIncrease_VorletBag;
+        saved.sizeOfStoneBag = countOfIncrease_StoneBag;
+        ApplyResources(saved);
     }
 
     private void LoadVorletsTeamAndStones()
@@ -169,7 +180,7 @@ public sealed partial class GameManager
         problems = new List<string>();
         record = null;
         if (!Settings.HasKey(key)) return false;
-        var text = Settings.GetString(key, "");
+        var text = StoredText(key);
         if (string.IsNullOrWhiteSpace(text) || !JsonRecords.TryFromJson(text, out T parsed))
         {
             Archive.Keep(key, text, "could not be read and is treated as missing");
@@ -179,6 +190,14 @@ public sealed partial class GameManager
         repair?.Invoke(parsed, problems);
         record = parsed;
         return true;
+    }
+
+    /// <summary>The stored text; a whole number where a text belongs is given as its digits.</summary>
+    private string StoredText(string key)
+    {
+        var text = Settings.GetString(key, "");
+        if (text.Length == 0 && Settings.GetInt(key, int.MinValue) is var n && n != int.MinValue) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return text;
     }
 
     private void KeepIfRepaired(string key, List<string> problems)

@@ -1,4 +1,5 @@
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Storage;
 
@@ -175,6 +176,7 @@ public sealed partial class GameManager : Component
         Archive = new SavedRecordArchive((Settings as FileSettingsStore)?.DataDirectory);
         storage = Engine.GetService<VorletDatabase>() ?? VorletDatabase.Shared;
         storage.Templates = Engine.Templates;
+        storage.Sprites = PresentationServices.Ensure(Engine).Sprites;
         var values = Engine.GetService<GameManagerSettings>() ?? GameManagerSettings.Load(GameManagerSettings.DefaultPath);
         levels_max_PP = values.levels_max_PP.ToArray();
         bundleID = values.bundleID;

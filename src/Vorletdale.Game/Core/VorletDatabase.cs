@@ -1,5 +1,6 @@
 using Vorletdale.Content;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Storage;
 
@@ -73,6 +74,9 @@ public sealed class VorletDatabase
     /// <summary>Where battle templates are looked up; without one the names are answered unchecked.</summary>
     public TemplateRegistry? Templates { get; set; }
 
+    /// <summary>Where the pictures are looked up.</summary>
+    public SpriteLibrary? Sprites { get; set; }
+
     /// <summary>Reads and checks the catalogue file; a bad file fails loudly with its path and field.</summary>
     public static VorletDatabase Load(string path)
     {
@@ -142,11 +146,21 @@ public sealed class VorletDatabase
         return TemplateAt(index);
     }
 
-    /// <summary>The portrait of the monster's species and generation, or none.</summary>
-    public string? getSpriteVorletForName(Vorlet vorlet)
+    /// <summary>
+    /// The portrait of the monster's species and generation: the picture the content registered
+    /// under its portrait name, else the one rendered from its battle template; none ("Error"
+    /// logged) when neither exists.
+    /// </summary>
+    public Sprite? getSpriteVorletForName(Vorlet vorlet)
     {
         var index = IndexOf(vorlet);
-        return index < 0 ? null : ContentNames.Portrait(index);
+        if (index < 0) return null;
+        var name = ContentNames.Portrait(index);
+        if (Sprites?.Find(name) is { } registered) return registered;
+        var template = ContentNames.BattleTemplate(index);
+        if (Sprites != null && Templates?.Contains(template) == true) return Sprites.Portrait(template);
+        Log.Error($"Error: no portrait '{name}'.");
+        return null;
     }
 
     public string GetClassSprite(Vorlet vorlet) =>

@@ -1,14 +1,14 @@
-using Vorletdale.App;
 using Vorletdale.Core;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Services;
 using Vorletdale.Platform.Storage;
 
 namespace Vorletdale.Tests.Core;
 
 /// <summary>
-/// A game started the way the program starts it, on a data folder of its own and a hand-set
-/// clock. Settings can be stored before the start; <see cref="Restart"/> quits and starts again
+/// The saved-state part of the game started as the program starts it (the same services, a
+/// game manager in every scene), on a data folder of its own and a hand-set clock. Settings can be stored before the start; <see cref="Restart"/> quits and starts again
 /// on the same folder.
 /// </summary>
 internal sealed class CoreTestGame : IDisposable
@@ -16,6 +16,9 @@ internal sealed class CoreTestGame : IDisposable
     private readonly List<string> _log = new();
     private readonly IDisposable _sink;
     private readonly bool _ownsDirectory;
+    // The game's statics as they were, given back when the test ends so other tests see no trace.
+    private readonly (bool Tutorial, bool MenuTutorial, int LevelCount, int Vorlets, int Stones) _statics =
+        (GameManager.TUTORIAL, GameManager.MENU_TUTORIAL, GameManager.level_count, Vorlet.AllCountVorlet, Stone.AllCount_Stones);
 
     public CoreTestGame(DateTime? now = null, int seed = 7, string? directory = null)
     {
@@ -32,7 +35,7 @@ internal sealed class CoreTestGame : IDisposable
     public ManualClock Clock { get; }
     public int Seed { get; }
     public FileSettingsStore Store { get; private set; }
-    public GameApp? App { get; private set; }
+    public Engine? App { get; private set; }
     public GameManager Manager => GameManager.Instance;
 
     public IReadOnlyList<string> LogLines
@@ -57,8 +60,13 @@ internal sealed class CoreTestGame : IDisposable
 
     public GameManager Start()
     {
-        App = new GameApp(new GameOptions { DataDirectory = DataDirectory, Headless = true, Seed = Seed }, Store, Clock);
-        App.Start();
+        var engine = new Engine(Seed, Clock);
+        engine.SetService<ISettingsStore>(Store);
+        CoreInstaller.InstallServices(engine, DataDirectory);
+        foreach (var scene in new[] { "Menu", "MainGame", "Tutorial" })
+            engine.Scenes.Register(scene, static e => CoreInstaller.AddGameManager(e));
+        App = engine;
+        engine.Scenes.LoadScene("Menu");
         return Manager;
     }
 
@@ -71,8 +79,9 @@ internal sealed class CoreTestGame : IDisposable
     public void Quit()
     {
         if (App is null) return;
-        App.Quit();
-        if (GameManager.instance is { IsDestroyed: false } gm && gm.Engine == App.Engine) App.Engine.Destroy(gm.SceneObject);
+        App.NotifyQuit();
+        Store.Flush();
+        if (GameManager.instance is { IsDestroyed: false } gm && gm.Engine == App) App.Destroy(gm.SceneObject);
         App = null;
     }
 
@@ -88,6 +97,7 @@ internal sealed class CoreTestGame : IDisposable
     {
         Quit();
         _sink.Dispose();
+        (GameManager.TUTORIAL, GameManager.MENU_TUTORIAL, GameManager.level_count, Vorlet.AllCountVorlet, Stone.AllCount_Stones) = _statics;
         if (_ownsDirectory)
         {
             try

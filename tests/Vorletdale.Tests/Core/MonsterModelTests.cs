@@ -2,8 +2,12 @@ using Vorletdale.Core;
 
 namespace Vorletdale.Tests.Core;
 
-public sealed class MonsterModelTests
+public sealed class MonsterModelTests : IDisposable
 {
+    private readonly (int Vorlets, int Stones) _counters = (Vorlet.AllCountVorlet, Stone.AllCount_Stones);
+
+    public void Dispose() => (Vorlet.AllCountVorlet, Stone.AllCount_Stones) = _counters;
+
     // level, power points, melee HP, melee attack, ranged HP, ranged attack
     private static readonly int[][] Curve =
     [

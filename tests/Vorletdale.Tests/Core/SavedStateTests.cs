@@ -126,17 +126,17 @@ public sealed class SavedStateTests
         gm.ChangeEnergy(-1);
         var before = game.LogLines.Count;
 
-        game.App!.Engine.NotifyFocus(false);
+        game.App!.NotifyFocus(false);
 
         var saves = game.LogLines.Skip(before).Where(l => l.Contains("Save ")).ToList();
         Assert.Equal(["Info: Save Vorlets", "Info: Save Resources", "Info: Save Stones", "Info: Save Team"], saves);
         Assert.True(game.Store.HasKey(GameManager.NotificationKey));
 
         game.Clock.Advance(TimeSpan.FromMinutes(45));
-        gm.ChangeDust(500); // not saved: the reload takes the stored resources
-        game.App.Engine.NotifyFocus(true);
+        gm.ChangeDust(500); // paid while the window had no focus: newer than the save
+        game.App.NotifyFocus(true);
 
-        Assert.Equal((3, 0), (gm.energy, gm.dust));
+        Assert.Equal((3, 500), (gm.energy, gm.dust));
         Assert.False(game.Store.HasKey(GameManager.NotificationKey));
     }
 

@@ -62,12 +62,12 @@ public sealed class StartUpTests
         var gm = game.Start();
         gm.dust = 77;
 
-        game.App!.Engine.Scenes.LoadScene("MainGame");
+        game.App!.Scenes.LoadScene("MainGame");
         game.App.Step(1f / 60f);
 
         Assert.Same(gm, GameManager.Instance);
         Assert.False(gm.IsDestroyed);
-        Assert.Single(game.App.Engine.Objects.FindObjectsOfType<GameManager>());
+        Assert.Single(game.App.Objects.FindObjectsOfType<GameManager>());
         Assert.Equal(77, GameManager.Instance.dust);
         Assert.Contains(game.LogLines, l => l.Contains("A second game manager removes itself."));
     }

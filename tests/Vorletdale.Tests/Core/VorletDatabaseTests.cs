@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Vorletdale.Content;
 using Vorletdale.Core;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 
 namespace Vorletdale.Tests.Core;
@@ -30,7 +31,9 @@ public sealed class VorletDatabaseTests
     public void Templates_and_portraits_are_found_by_species_and_generation_and_misses_are_logged()
     {
         var engine = new Engine(seed: 1);
-        var catalogue = new VorletDatabase(Load()) { Templates = engine.Templates };
+        var sprites = new SpriteLibrary();
+        var catalogue = new VorletDatabase(Load()) { Templates = engine.Templates, Sprites = sprites };
+        var drawn = sprites.Add(Sprite.Generate(ContentNames.Portrait(58), 8, 8, static (_, _) => Vorletdale.Platform.Rendering.Color.White));
         for (var i = 0; i < 60; i++)
             if (i != 4) engine.Templates.Register(ContentNames.BattleTemplate(i), e => e.CreateObject("v"));
         var errors = new List<string>();
@@ -38,15 +41,17 @@ public sealed class VorletDatabaseTests
 
         var chameleon = new Vorlet("Chameleon", 2, 1, []);
         Assert.Equal("vorlet_battle_59", catalogue.getVorletForName(chameleon));
-        Assert.Equal("vorlet_portrait_59", catalogue.getSpriteVorletForName(chameleon));
+        Assert.Equal("vorlet_battle_59", catalogue.getSpriteVorletForName(chameleon)!.PortraitTemplate);
+        Assert.Same(drawn, catalogue.getSpriteVorletForName(new Vorlet("Chameleon", 1, 1, []))); // a registered picture comes first
         Assert.Equal("vorlet_battle_3", catalogue.getVorletForName("Frog"));
         Assert.Empty(errors);
 
         Assert.Null(catalogue.getVorletForName("frog")); // letter case counts
         Assert.Null(catalogue.getSpriteVorletForName(new Vorlet { name = "Frogg" }));
         Assert.Null(catalogue.getVorletForName(new Vorlet("Frog", 1, 1, []))); // the content lacks template 4
+        Assert.Null(catalogue.getSpriteVorletForName(new Vorlet("Frog", 1, 1, [])));
         Assert.Equal(["frog", "Error", "Frogg", "Error"], errors.Take(4));
-        Assert.StartsWith("Error", errors[4]);
+        Assert.Equal(["Error: no battle template 'vorlet_battle_4'.", "Error: no portrait 'vorlet_portrait_4'."], errors.Skip(4));
     }
 
     [Fact]

@@ -19,6 +19,9 @@ internal sealed class WorldFixture
 
     private WorldFixture(int templates, int seed, int spawnPoints, Action<MapGenerator>? configure)
     {
+        // Earlier tests may leave a first-start flag or another level behind in the shared statics.
+        Vorletdale.Core.GameManager.TUTORIAL = false;
+        Vorletdale.Core.GameManager.level_count = 1;
         Engine = new Engine(seed);
         Engine.SetService<INavMeshBaker>(Baker);
         Engine.SetService<ITrainerInput>(Input);

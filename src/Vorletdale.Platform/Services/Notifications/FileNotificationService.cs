@@ -87,6 +87,9 @@ public sealed class FileNotificationService : INotificationService
         {
             _schedule = JsonSerializer.Deserialize<ScheduleFile>(File.ReadAllText(_path), Options) ?? new ScheduleFile();
             _schedule.pending.RemoveAll(static p => p.FireTime == DateTime.MinValue);
+            // A reminder whose time came while the program was closed had no one to show it.
+            var now = _now();
+            if (_schedule.pending.RemoveAll(p => p.FireTime <= now) > 0) Save();
         }
         catch (JsonException e)
         {

@@ -102,7 +102,7 @@ public sealed class MelodyWriter
         var direction = _random.Chance(0.5f) ? 1 : -1;
         if (_random.Chance(_part.Leaps)) return direction * (3 + _random.NextInt(2));
         var roll = _random.NextUnit();
-        return roll < 0.15f ? 0 : roll < 0.75f ? direction : direction * 2;
+        return roll < 0.08f ? 0 : roll < 0.72f ? direction : direction * 2;
     }
 
     private void Move(int steps)
@@ -110,6 +110,8 @@ public sealed class MelodyWriter
         var next = _position + steps;
         if (next < 0 || next >= _notes.Count || _notes[next] > _high || _notes[next] < _low) next = _position - steps;
         _position = Math.Clamp(next, 0, _notes.Count - 1);
+        while (_position > 0 && _notes[_position] > _high) _position--;
+        while (_position < _notes.Count - 1 && _notes[_position] < _low) _position++;
     }
 
     private int TowardsCenter(int position)

@@ -94,12 +94,15 @@ public static class MusicRenderer
     /// <summary>Removes rumble, sets the loudness, limits peaks and fades the very end to silence.</summary>
     private static void Master(StereoBuffer master, float loudnessDb)
     {
+        // a gentle band limit: no rumble below 28 Hz, and the top octave softened so bright parts do not hiss
         var highLeft = new StateVariableFilter(FilterMode.Highpass, 28f);
         var highRight = new StateVariableFilter(FilterMode.Highpass, 28f);
+        var lowLeft = new StateVariableFilter(FilterMode.Lowpass, 13000f, 0.6f);
+        var lowRight = new StateVariableFilter(FilterMode.Lowpass, 13000f, 0.6f);
         for (var i = 0; i < master.Frames; i++)
         {
-            master.Left[i] = highLeft.Process(master.Left[i]);
-            master.Right[i] = highRight.Process(master.Right[i]);
+            master.Left[i] = lowLeft.Process(highLeft.Process(master.Left[i]));
+            master.Right[i] = lowRight.Process(highRight.Process(master.Right[i]));
         }
         var rms = master.Rms();
         if (rms > 1e-6f) master.Scale(DspMath.DbToGain(loudnessDb) / rms);

@@ -37,7 +37,7 @@ public static class SoundDesigner
             var pitch = MathF.Pow(2f, layer.RepeatPitch * r / 12f);
             if (layer.Notes.Count == 0)
             {
-                var length = layer.Length > 0f ? layer.Length : recipe.Duration - start;
+                var length = layer.Length > 0f ? layer.Length : recipe.Duration - start + (recipe.Loop ? LoopCrossfadeSeconds + 0.05f : 0f);
                 RenderTone(layer, output, start, length, layer.Freq * pitch, layer.FreqEnd * pitch, gain, seed + (uint)r);
                 continue;
             }

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Vorletdale.Platform.Rendering;
+
+namespace Vorletdale.Platform.Navigation;
+
+/// <summary>
+/// The height grid a build works on: per cell the highest floor inside the area, whether an
+/// obstacle stands on it, and after <see cref="Erode"/> whether an agent's centre may be there.
+/// </summary>
+internal sealed class NavGrid
+{
+    private readonly float[] _spanLo;
+    private readonly float[] _spanHi;
+    private readonly List<int> _touched = new();
+
+    public NavGrid(BoundingBox bounds, NavMeshBuildSettings settings)
+    {
+        Settings = settings;
+        CellSize = settings.CellSize;
+        OriginX = bounds.Min.X;
+        OriginZ = bounds.Min.Z;
+        MinY = bounds.Min.Y;
+        MaxY = bounds.Max.Y;
+        Width = Math.Max(1, (int)MathF.Ceiling(bounds.Size.X / CellSize - 1e-4f));
+        Depth = Math.Max(1, (int)MathF.Ceiling(bounds.Size.Z / CellSize - 1e-4f));
+        if ((long)Width * Depth > 16_000_000) throw new ArgumentException($"A navigation area of {Width} x {Depth} cells is too large; use bigger cells.");
+        Floor = new float[Width * Depth];
+        Array.Fill(Floor, float.NaN);
+        Blocked = new bool[Width * Depth];
+        Walkable = new bool[Width * Depth];
+        _spanLo = new float[Width * Depth];
+        _spanHi = new float[Width * Depth];
+        Array.Fill(_spanLo, float.PositiveInfinity);
+        Array.Fill(_spanHi, float.NegativeInfinity);
+        MinFloorNormalY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
+    }
+
+    public NavMeshBuildSettings Settings { get; }
+    public float CellSize { get; }
+    public float OriginX { get; }
+    public float OriginZ { get; }
+    public float MinY { get; }
+    public float MaxY { get; }
+    public int Width { get; }
+    public int Depth { get; }
+    public float[] Floor { get; }
+    public bool[] Blocked { get; }
+    public bool[] Walkable { get; }
+    public float MinFloorNormalY { get; }
+
+    public void AddFloor(int cell, float height)
+    {
+        if (height < MinY || height > MaxY) return;
+        var f = Floor[cell];
+        if (float.IsNaN(f) || height > f) Floor[cell] = height;
+    }
+
+    /// <summary>An obstacle spanning [lo, hi] blocks the cell when it stands in the agent's way above the floor.</summary>
+    public void AddObstacle(int cell, float lo, float hi)
+    {
+        var f = Floor[cell];
+        if (float.IsNaN(f)) return;
+        if (hi > f + 0.01f && lo < f + Settings.AgentHeight) Blocked[cell] = true;
+    }
+
+    /// <summary>Calls <paramref name="action"/> with each cell whose centre lies in the box's footprint.</summary>
+    public void ForEachCellIn(BoundingBox box, Action<int, float, float> action)
+    {
+        CellRange(box.Min.X, box.Max.X, box.Min.Z, box.Max.Z, centres: true, out var x0, out var x1, out var z0, out var z1);
+        for (var z = z0; z <= z1; z++)
+        {
+            var cz = OriginZ + (z + 0.5f) * CellSize;
+            for (var x = x0; x <= x1; x++) action(z * Width + x, OriginX + (x + 0.5f) * CellSize, cz);
+        }
+    }
+
+    /// <summary>A floor triangle: each cell whose centre it covers gets the triangle's height there.</summary>
+    public void RasterizeFloorTriangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var area = (b.X - a.X) * (c.Z - a.Z) - (c.X - a.X) * (b.Z - a.Z);
+        if (MathF.Abs(area) < 1e-12f) return;
+        CellRange(Min3(a.X, b.X, c.X), Max3(a.X, b.X, c.X), Min3(a.Z, b.Z, c.Z), Max3(a.Z, b.Z, c.Z), centres: true, out var x0, out var x1, out var z0, out var z1);
+        var inv = 1f / area;
+        const float eps = -1e-5f;
+        for (var z = z0; z <= z1; z++)
+        {
+            var pz = OriginZ + (z + 0.5f) * CellSize;
+            for (var x = x0; x <= x1; x++)
+            {
+                var px = OriginX + (x + 0.5f) * CellSize;
+                var w1 = ((px - a.X) * (c.Z - a.Z) - (c.X - a.X) * (pz - a.Z)) * inv;
+                var w2 = ((b.X - a.X) * (pz - a.Z) - (px - a.X) * (b.Z - a.Z)) * inv;
+                var w0 = 1f - w1 - w2;
+                if (w0 < eps || w1 < eps || w2 < eps) continue;
+                AddFloor(z * Width + x, w0 * a.Y + w1 * b.Y + w2 * c.Y);
+            }
+        }
+    }
+
+    /// <summary>A steep face: every cell it touches is blocked where it rises above the floor.</summary>
+    public void RasterizeObstacleTriangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var lo = Min3(a.Y, b.Y, c.Y);
+        var hi = Max3(a.Y, b.Y, c.Y);
+        ForEachTouchedCell(a, b, c, cell => AddObstacle(cell, lo, hi));
+    }
+
+    public void BeginObstacleMesh() => _touched.Clear();
+
+    /// <summary>One triangle of an obstacle mesh: widens the vertical span of each cell it touches.</summary>
+    public void RasterizeObstacleMeshTriangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var lo = Min3(a.Y, b.Y, c.Y);
+        var hi = Max3(a.Y, b.Y, c.Y);
+        ForEachTouchedCell(a, b, c, cell =>
+        {
+            if (float.IsPositiveInfinity(_spanLo[cell])) _touched.Add(cell);
+            if (lo < _spanLo[cell]) _spanLo[cell] = lo;
+            if (hi > _spanHi[cell]) _spanHi[cell] = hi;
+        });
+    }
+
+    public void EndObstacleMesh()
+    {
+        foreach (var cell in _touched)
+        {
+            AddObstacle(cell, _spanLo[cell], _spanHi[cell]);
+            _spanLo[cell] = float.PositiveInfinity;
+            _spanHi[cell] = float.NegativeInfinity;
+        }
+        _touched.Clear();
+    }
+
+    /// <summary>
+    /// Marks where an agent's centre may stand: floor, no obstacle, and at least the agent radius
+    /// from any obstacle, hole, drop or climb too high (a chamfer distance over the grid).
+    /// </summary>
+    public void Erode()
+    {
+        var n = Width * Depth;
+        var open = new bool[n];
+        for (var i = 0; i < n; i++) open[i] = !float.IsNaN(Floor[i]) && !Blocked[i];
+
+        var dist = new float[n];
+        var step = Settings.StepHeight;
+        for (var z = 0; z < Depth; z++)
+        for (var x = 0; x < Width; x++)
+        {
+            var i = z * Width + x;
+            if (!open[i]) { dist[i] = 0f; continue; }
+            // A cell beside the area's edge, a hole or a ledge is half a cell from the border.
+            var edge = x == 0 || z == 0 || x == Width - 1 || z == Depth - 1
+                || !Joined(open, i, i - 1, step) || !Joined(open, i, i + 1, step)
+                || !Joined(open, i, i - Width, step) || !Joined(open, i, i + Width, step);
+            dist[i] = edge ? 0.5f : float.MaxValue;
+        }
+
+        const float d1 = 1f;
+        const float d2 = 1.41421356f;
+        for (var z = 0; z < Depth; z++)
+        for (var x = 0; x < Width; x++)
+        {
+            var i = z * Width + x;
+            var d = dist[i];
+            if (d == 0f) continue;
+            if (x > 0) d = MathF.Min(d, dist[i - 1] + d1);
+            if (z > 0)
+            {
+                d = MathF.Min(d, dist[i - Width] + d1);
+                if (x > 0) d = MathF.Min(d, dist[i - Width - 1] + d2);
+                if (x < Width - 1) d = MathF.Min(d, dist[i - Width + 1] + d2);
+            }
+            dist[i] = d;
+        }
+        for (var z = Depth - 1; z >= 0; z--)
+        for (var x = Width - 1; x >= 0; x--)
+        {
+            var i = z * Width + x;
+            var d = dist[i];
+            if (d == 0f) continue;
+            if (x < Width - 1) d = MathF.Min(d, dist[i + 1] + d1);
+            if (z < Depth - 1)
+            {
+                d = MathF.Min(d, dist[i + Width] + d1);
+                if (x < Width - 1) d = MathF.Min(d, dist[i + Width + 1] + d2);
+                if (x > 0) d = MathF.Min(d, dist[i + Width - 1] + d2);
+            }
+            dist[i] = d;
+        }
+
+        // Distances are from cell centre to the centre of the nearest closed cell; its edge is half a cell nearer.
+        var need = Settings.AgentRadius / CellSize + 0.5f - 1e-3f;
+        for (var i = 0; i < n; i++) Walkable[i] = open[i] && dist[i] >= need;
+    }
+
+    private bool Joined(bool[] open, int a, int b, float step) => open[b] && MathF.Abs(Floor[a] - Floor[b]) <= step;
+
+    private void ForEachTouchedCell(Vector3 a, Vector3 b, Vector3 c, Action<int> action)
+    {
+        CellRange(Min3(a.X, b.X, c.X), Max3(a.X, b.X, c.X), Min3(a.Z, b.Z, c.Z), Max3(a.Z, b.Z, c.Z), centres: false, out var x0, out var x1, out var z0, out var z1);
+        var h = CellSize * 0.5f;
+        for (var z = z0; z <= z1; z++)
+        {
+            var cz = OriginZ + (z + 0.5f) * CellSize;
+            for (var x = x0; x <= x1; x++)
+            {
+                var cx = OriginX + (x + 0.5f) * CellSize;
+                if (TriangleTouchesSquare(a, b, c, cx, cz, h)) action(z * Width + x);
+            }
+        }
+    }
+
+    /// <summary>Separating-axis test of a triangle's footprint against a square cell.</summary>
+    private static bool TriangleTouchesSquare(Vector3 a, Vector3 b, Vector3 c, float cx, float cz, float h)
+    {
+        Span<Vector2> p = stackalloc Vector2[3];
+        p[0] = new Vector2(a.X - cx, a.Z - cz);
+        p[1] = new Vector2(b.X - cx, b.Z - cz);
+        p[2] = new Vector2(c.X - cx, c.Z - cz);
+        for (var i = 0; i < 3; i++)
+        {
+            var e = p[(i + 1) % 3] - p[i];
+            var axis = new Vector2(-e.Y, e.X);
+            if (axis.LengthSquared() < 1e-14f) continue;
+            var r = h * (MathF.Abs(axis.X) + MathF.Abs(axis.Y));
+            var d0 = Vector2.Dot(axis, p[0]);
+            var d1 = Vector2.Dot(axis, p[1]);
+            var d2 = Vector2.Dot(axis, p[2]);
+            if (Min3(d0, d1, d2) > r || Max3(d0, d1, d2) < -r) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The cells a footprint covers: whose centres lie in it, or (conservatively) that it touches at all.</summary>
+    private void CellRange(float minX, float maxX, float minZ, float maxZ, bool centres, out int x0, out int x1, out int z0, out int z1)
+    {
+        var ax = Math.Clamp((minX - OriginX) / CellSize, -2f, 1e8f);
+        var bx = Math.Clamp((maxX - OriginX) / CellSize, -2f, 1e8f);
+        var az = Math.Clamp((minZ - OriginZ) / CellSize, -2f, 1e8f);
+        var bz = Math.Clamp((maxZ - OriginZ) / CellSize, -2f, 1e8f);
+        if (centres)
+        {
+            x0 = (int)MathF.Ceiling(ax - 0.5f);
+            x1 = (int)MathF.Floor(bx - 0.5f);
+            z0 = (int)MathF.Ceiling(az - 0.5f);
+            z1 = (int)MathF.Floor(bz - 0.5f);
+        }
+        else
+        {
+            x0 = (int)MathF.Floor(ax);
+            x1 = (int)MathF.Floor(bx);
+            z0 = (int)MathF.Floor(az);
+            z1 = (int)MathF.Floor(bz);
+        }
+        x0 = Math.Max(0, x0);
+        z0 = Math.Max(0, z0);
+        x1 = Math.Min(Width - 1, x1);
+        z1 = Math.Min(Depth - 1, z1);
+    }
+
+    private static float Min3(float a, float b, float c) => MathF.Min(a, MathF.Min(b, c));
+    private static float Max3(float a, float b, float c) => MathF.Max(a, MathF.Max(b, c));
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Vorletdale.Platform.Navigation;
+
+public sealed partial class NavMeshData
+{
+    /// <summary>How far above or below its floor a point may be and still count as on the mesh.</summary>
+    internal float VerticalTolerance => MathF.Max(Settings.AgentHeight * 0.5f, Settings.StepHeight * 2f);
+
+    /// <summary>True when the point stands over walkable floor (within a step or so of its height).</summary>
+    public bool IsOnMesh(Vector3 p) =>
+        TryCell(p.X, p.Z, out var cell) && CellPoly[cell] >= 0 && MathF.Abs(Heights[cell] - p.Y) <= VerticalTolerance;
+
+    /// <summary>The nearest point of the mesh within <paramref name="maxDistance"/> of <paramref name="position"/>.</summary>
+    public bool SamplePosition(Vector3 position, float maxDistance, out NavMeshHit hit)
+    {
+        hit = default;
+        if (!float.IsFinite(position.X + position.Y + position.Z) || !(maxDistance >= 0f)) return false;
+        var px = (position.X - OriginX) / CellSize;
+        var pz = (position.Z - OriginZ) / CellSize;
+        var radius = (int)MathF.Ceiling(MathF.Min(maxDistance, 1e5f) / CellSize) + 1;
+        var cx = (int)MathF.Floor(px);
+        var cz = (int)MathF.Floor(pz);
+        var best = float.MaxValue;
+        var bestPoint = Vector3.Zero;
+        for (var r = 0; r <= radius; r++)
+        {
+            // Nothing in ring r can be nearer than (r - 1) cells horizontally.
+            var ringNear = (r - 1) * CellSize;
+            if (ringNear > 0 && ringNear * ringNear > best) break;
+            var z0 = cz - r;
+            var z1 = cz + r;
+            if (z1 < 0 || z0 >= Depth)
+            {
+                if (cx + r < 0 || cx - r >= Width) break;
+            }
+            for (var z = Math.Max(0, z0); z <= Math.Min(Depth - 1, z1); z++)
+            {
+                var edgeRow = z == z0 || z == z1;
+                var stride = edgeRow ? 1 : Math.Max(1, 2 * r);
+                for (var x = cx - r; x <= cx + r; x += stride)
+                {
+                    if ((uint)x >= (uint)Width) continue;
+                    var cell = z * Width + x;
+                    if (CellPoly[cell] < 0) continue;
+                    var qx = Math.Clamp(position.X, OriginX + x * CellSize, OriginX + (x + 1) * CellSize);
+                    var qz = Math.Clamp(position.Z, OriginZ + z * CellSize, OriginZ + (z + 1) * CellSize);
+                    var q = new Vector3(qx, Heights[cell], qz);
+                    var d = Vector3.DistanceSquared(q, position);
+                    if (d < best)
+                    {
+                        best = d;
+                        bestPoint = q;
+                    }
+                }
+            }
+        }
+        if (best > maxDistance * maxDistance) return false;
+        hit = new NavMeshHit(bestPoint, MathF.Sqrt(best), Vector3.UnitY, true);
+        return true;
+    }
+
+    /// <summary>
+    /// Walks the straight line over the mesh from <paramref name="from"/> toward <paramref name="to"/>.
+    /// Returns true when something (an edge, a wall, a drop) blocks it; the hit is where, with the
+    /// edge's normal. Returns false with the hit at <paramref name="to"/> when the way is clear.
+    /// </summary>
+    public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit)
+    {
+        if (!TryCell(from.X, from.Z, out var cell) || CellPoly[cell] < 0)
+        {
+            hit = new NavMeshHit(from, 0f, Vector3.Zero, true);
+            return true;
+        }
+        var blocked = Trace(cell, from.X, from.Z, to.X, to.Z, out var t, out var normal);
+        var x = from.X + (to.X - from.X) * t;
+        var z = from.Z + (to.Z - from.Z) * t;
+        var p = new Vector3(x, HeightAt(x, z, from.Y), z);
+        hit = new NavMeshHit(p, Vector3.Distance(from, p), new Vector3(normal.X, 0f, normal.Y), blocked);
+        return blocked;
+    }
+
+    /// <summary>Cell walk over the grid (one axis at a time, so corners are never cut). t is the fraction reached.</summary>
+    private bool Trace(int cell, float fx, float fz, float tx, float tz, out float t, out Vector2 normal)
+    {
+        normal = Vector2.Zero;
+        var dx = tx - fx;
+        var dz = tz - fz;
+        var x = cell % Width;
+        var z = cell / Width;
+        var stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0;
+        var stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;
+        var tMaxX = stepX == 0 ? float.PositiveInfinity : ((OriginX + (x + (stepX > 0 ? 1 : 0)) * CellSize) - fx) / dx;
+        var tMaxZ = stepZ == 0 ? float.PositiveInfinity : ((OriginZ + (z + (stepZ > 0 ? 1 : 0)) * CellSize) - fz) / dz;
+        var tDeltaX = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dx);
+        var tDeltaZ = stepZ == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(dz);
+        while (true)
+        {
+            int nx = x, nz = z;
+            float tNext;
+            Vector2 n;
+            if (tMaxX < tMaxZ)
+            {
+                tNext = tMaxX;
+                nx += stepX;
+                n = new Vector2(-stepX, 0);
+            }
+            else
+            {
+                tNext = tMaxZ;
+                nz += stepZ;
+                n = new Vector2(0, -stepZ);
+            }
+            if (tNext >= 1f || float.IsInfinity(tNext))
+            {
+                t = 1f;
+                return false;
+            }
+            var next = nz * Width + nx;
+            if ((uint)nx >= (uint)Width || (uint)nz >= (uint)Depth || CellPoly[next] < 0 || !Joined(z * Width + x, next))
+            {
+                t = MathF.Max(0f, tNext);
+                normal = n;
+                return true;
+            }
+            x = nx;
+            z = nz;
+            if (n.X != 0) tMaxX += tDeltaX;
+            else tMaxZ += tDeltaZ;
+        }
+    }
+
+    /// <summary>
+    /// Moves from a point on the mesh toward a target, sliding along any edge met on the way; the
+    /// result is always on the mesh (the start itself when nowhere can be reached).
+    /// </summary>
+    internal Vector3 MoveAlongSurface(Vector3 from, Vector3 to)
+    {
+        if (!TryCell(from.X, from.Z, out var cell) || CellPoly[cell] < 0) return from;
+        var px = from.X;
+        var pz = from.Z;
+        var tx = to.X;
+        var tz = to.Z;
+        for (var i = 0; i < 3; i++)
+        {
+            if (!TryCell(px, pz, out cell) || CellPoly[cell] < 0) break;
+            if (!Trace(cell, px, pz, tx, tz, out var t, out var n))
+            {
+                px = tx;
+                pz = tz;
+                break;
+            }
+            // Stop just short of the edge, then keep only the motion along it.
+            var hx = px + (tx - px) * t + n.X * 1e-4f * CellSize;
+            var hz = pz + (tz - pz) * t + n.Y * 1e-4f * CellSize;
+            if (TryCell(hx, hz, out var hc) && hc == cell || IsWalkableCell(hx, hz))
+            {
+                px = hx;
+                pz = hz;
+            }
+            if (n.X != 0) tx = px;
+            else tz = pz;
+        }
+        return new Vector3(px, HeightAt(px, pz, from.Y), pz);
+    }
+
+    private bool IsWalkableCell(float x, float z) => TryCell(x, z, out var c) && CellPoly[c] >= 0;
+}

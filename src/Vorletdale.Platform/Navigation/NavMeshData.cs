@@ -1,0 +1,224 @@
+using System.Numerics;
+using Vorletdale.Platform.Rendering;
+
+namespace Vorletdale.Platform.Navigation;
+
+/// <summary>
+/// Built navigation data, immutable once made: a height grid of walkable cells merged into
+/// rectangles (the polygons) joined by portals. Safe to read from any thread; the path queries
+/// keep their working memory per thread.
+/// </summary>
+public sealed partial class NavMeshData
+{
+    private static int s_nextId;
+
+    private NavMeshData(NavGrid grid)
+    {
+        Id = Interlocked.Increment(ref s_nextId);
+        Settings = grid.Settings;
+        Width = grid.Width;
+        Depth = grid.Depth;
+        CellSize = grid.CellSize;
+        OriginX = grid.OriginX;
+        OriginZ = grid.OriginZ;
+        Bounds = new BoundingBox(new Vector3(grid.OriginX, grid.MinY, grid.OriginZ),
+            new Vector3(grid.OriginX + Width * CellSize, grid.MaxY, grid.OriginZ + Depth * CellSize));
+        Heights = grid.Floor;
+        CellPoly = new int[Width * Depth];
+    }
+
+    public int Id { get; }
+    public NavMeshBuildSettings Settings { get; }
+    public BoundingBox Bounds { get; }
+    public int PolygonCount { get; private set; }
+    public int WalkableCellCount { get; private set; }
+
+    internal int Width { get; }
+    internal int Depth { get; }
+    internal float CellSize { get; }
+    internal float OriginX { get; }
+    internal float OriginZ { get; }
+    internal float[] Heights { get; }
+    /// <summary>The polygon of each cell, or -1 where no agent may stand.</summary>
+    internal int[] CellPoly { get; }
+    internal int[] PolyX0 { get; private set; } = Array.Empty<int>();
+    internal int[] PolyZ0 { get; private set; } = Array.Empty<int>();
+    internal int[] PolyX1 { get; private set; } = Array.Empty<int>();
+    internal int[] PolyZ1 { get; private set; } = Array.Empty<int>();
+    /// <summary>Portals of polygon p are EdgeStart[p] .. EdgeStart[p + 1] - 1.</summary>
+    internal int[] EdgeStart { get; private set; } = Array.Empty<int>();
+    internal int[] EdgeTo { get; private set; } = Array.Empty<int>();
+    internal Vector2[] EdgeA { get; private set; } = Array.Empty<Vector2>();
+    internal Vector2[] EdgeB { get; private set; } = Array.Empty<Vector2>();
+
+    internal static NavMeshData FromGrid(NavGrid grid)
+    {
+        var data = new NavMeshData(grid);
+        data.MergeRectangles(grid.Walkable, grid.Settings.MaxPolygonCells);
+        data.LinkPortals();
+        return data;
+    }
+
+    // ---- building -----------------------------------------------------------------------------
+
+    /// <summary>Greedy merge of walkable cells into rectangles of joined cells, row by row.</summary>
+    private void MergeRectangles(bool[] walkable, int maxCells)
+    {
+        Array.Fill(CellPoly, -1);
+        var x0s = new List<int>();
+        var z0s = new List<int>();
+        var x1s = new List<int>();
+        var z1s = new List<int>();
+        var assigned = new bool[CellPoly.Length];
+        var count = 0;
+        for (var z = 0; z < Depth; z++)
+        for (var x = 0; x < Width; x++)
+        {
+            var start = z * Width + x;
+            if (!walkable[start] || assigned[start]) continue;
+            var x1 = x;
+            while (x1 + 1 < Width && x1 + 1 - x < maxCells && Free(walkable, assigned, z * Width + x1 + 1) && Joined(z * Width + x1, z * Width + x1 + 1)) x1++;
+            var z1 = z;
+            while (z1 + 1 < Depth && z1 + 1 - z < maxCells && RowFits(walkable, assigned, x, x1, z1 + 1)) z1++;
+            var id = x0s.Count;
+            for (var zz = z; zz <= z1; zz++)
+            for (var xx = x; xx <= x1; xx++)
+            {
+                var c = zz * Width + xx;
+                assigned[c] = true;
+                CellPoly[c] = id;
+                count++;
+            }
+            x0s.Add(x);
+            z0s.Add(z);
+            x1s.Add(x1);
+            z1s.Add(z1);
+        }
+        PolyX0 = x0s.ToArray();
+        PolyZ0 = z0s.ToArray();
+        PolyX1 = x1s.ToArray();
+        PolyZ1 = z1s.ToArray();
+        PolygonCount = PolyX0.Length;
+        WalkableCellCount = count;
+    }
+
+    private static bool Free(bool[] walkable, bool[] assigned, int c) => walkable[c] && !assigned[c];
+
+    /// <summary>Row z can extend the rectangle: every cell free, joined to its left neighbour and to the row before.</summary>
+    private bool RowFits(bool[] walkable, bool[] assigned, int x0, int x1, int z)
+    {
+        for (var x = x0; x <= x1; x++)
+        {
+            var c = z * Width + x;
+            if (!Free(walkable, assigned, c) || !Joined(c, c - Width)) return false;
+            if (x > x0 && !Joined(c, c - 1)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Two neighbouring cells an agent can step between (both are known to be floor).</summary>
+    internal bool Joined(int a, int b) => MathF.Abs(Heights[a] - Heights[b]) <= Settings.StepHeight;
+
+    /// <summary>Portals along each rectangle's +x and +z sides (each added both ways).</summary>
+    private void LinkPortals()
+    {
+        var edges = new List<(int From, int To, Vector2 A, Vector2 B)>();
+        for (var p = 0; p < PolygonCount; p++)
+        {
+            int x0 = PolyX0[p], z0 = PolyZ0[p], x1 = PolyX1[p], z1 = PolyZ1[p];
+            if (x1 + 1 < Width) ScanSide(edges, p, z0, z1, z => z * Width + x1, z => z * Width + x1 + 1,
+                (from, to) => (Corner(x1 + 1, from), Corner(x1 + 1, to + 1)));
+            if (z1 + 1 < Depth) ScanSide(edges, p, x0, x1, x => z1 * Width + x, x => (z1 + 1) * Width + x,
+                (from, to) => (Corner(from, z1 + 1), Corner(to + 1, z1 + 1)));
+        }
+        var counts = new int[PolygonCount + 1];
+        foreach (var e in edges)
+        {
+            counts[e.From]++;
+            counts[e.To]++;
+        }
+        EdgeStart = new int[PolygonCount + 1];
+        for (var p = 0; p < PolygonCount; p++) EdgeStart[p + 1] = EdgeStart[p] + counts[p];
+        var fill = new int[PolygonCount];
+        EdgeTo = new int[EdgeStart[PolygonCount]];
+        EdgeA = new Vector2[EdgeTo.Length];
+        EdgeB = new Vector2[EdgeTo.Length];
+        foreach (var e in edges)
+        {
+            Put(e.From, e.To, e.A, e.B);
+            Put(e.To, e.From, e.A, e.B);
+        }
+
+        void Put(int from, int to, Vector2 a, Vector2 b)
+        {
+            var slot = EdgeStart[from] + fill[from]++;
+            EdgeTo[slot] = to;
+            EdgeA[slot] = a;
+            EdgeB[slot] = b;
+        }
+    }
+
+    private void ScanSide(List<(int, int, Vector2, Vector2)> edges, int poly, int from, int to,
+        Func<int, int> inside, Func<int, int> outside, Func<int, int, (Vector2, Vector2)> segment)
+    {
+        var runStart = -1;
+        var runPoly = -1;
+        for (var i = from; i <= to + 1; i++)
+        {
+            var other = -1;
+            if (i <= to)
+            {
+                var a = inside(i);
+                var b = outside(i);
+                if (CellPoly[b] >= 0 && Joined(a, b)) other = CellPoly[b];
+            }
+            if (other == runPoly) continue;
+            if (runPoly >= 0)
+            {
+                var (pa, pb) = segment(runStart, i - 1);
+                edges.Add((poly, runPoly, pa, pb));
+            }
+            runPoly = other;
+            runStart = i;
+        }
+    }
+
+    private Vector2 Corner(int x, int z) => new(OriginX + x * CellSize, OriginZ + z * CellSize);
+
+    // ---- cells --------------------------------------------------------------------------------
+
+    internal bool TryCell(float x, float z, out int cell)
+    {
+        var cx = (int)MathF.Floor((x - OriginX) / CellSize);
+        var cz = (int)MathF.Floor((z - OriginZ) / CellSize);
+        if ((uint)cx >= (uint)Width || (uint)cz >= (uint)Depth)
+        {
+            cell = -1;
+            return false;
+        }
+        cell = cz * Width + cx;
+        return true;
+    }
+
+    internal Vector2 CellCentre(int cell) => new(OriginX + (cell % Width + 0.5f) * CellSize, OriginZ + (cell / Width + 0.5f) * CellSize);
+
+    /// <summary>The polygon under a point that stands on the mesh, or -1.</summary>
+    internal int PolyAt(Vector3 p)
+    {
+        if (!TryCell(p.X, p.Z, out var cell)) return -1;
+        return CellPoly[cell];
+    }
+
+    /// <summary>Floor height at a point known to lie over a walkable cell (or near one).</summary>
+    internal float HeightAt(float x, float z, float fallback)
+    {
+        if (TryCell(x, z, out var cell) && CellPoly[cell] >= 0) return Heights[cell];
+        // A point on a cell border: take a walkable neighbour.
+        var e = CellSize * 0.01f;
+        if (TryCell(x - e, z - e, out cell) && CellPoly[cell] >= 0) return Heights[cell];
+        if (TryCell(x + e, z + e, out cell) && CellPoly[cell] >= 0) return Heights[cell];
+        if (TryCell(x - e, z + e, out cell) && CellPoly[cell] >= 0) return Heights[cell];
+        if (TryCell(x + e, z - e, out cell) && CellPoly[cell] >= 0) return Heights[cell];
+        return fallback;
+    }
+}

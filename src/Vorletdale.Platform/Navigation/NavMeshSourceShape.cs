@@ -1,0 +1,7 @@
+namespace Vorletdale.Platform.Navigation;
+
+public enum NavMeshSourceShape
+{
+    Box,
+    Mesh,
+}
