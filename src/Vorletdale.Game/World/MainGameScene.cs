@@ -2,7 +2,6 @@ using System.Numerics;
 using Vorletdale.App;
 using Vorletdale.Combat;
 using Vorletdale.Content.World;
-using Vorletdale.Core;
 using Vorletdale.Platform;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
@@ -18,7 +17,6 @@ public static class MainGameScene
 {
     public static MapGenerator Build(Engine engine, WorldCatalog catalog, GameOptions options)
     {
-        if (options.Level is { } level) GameManager.level_count = level - 1;
         var values = catalog.Content.Scene;
 
         var sun = engine.CreateObject("Sun");
@@ -65,6 +63,7 @@ public static class MainGameScene
         map.Portal = catalog.PortalTemplate;
         map.Ore = catalog.OreTemplate;
         map.trainer_template = catalog.TrainerTemplate;
+        if (options.Level is { } level) map.direct_level = level - 1;
         map.c_s = controller;
         map.camera_main = cameraObject;
         map.LevelChosen += chosen => ApplyMood(catalog.Moods[Math.Clamp(chosen, 0, catalog.Moods.Count - 1)], light, camera);

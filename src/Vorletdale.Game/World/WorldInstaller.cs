@@ -20,6 +20,7 @@ public sealed class WorldInstaller : IGameInstaller
             throw new ArgumentException($"--level {level}: the map levels are 1, 2 and 3.");
         var engine = app.Engine;
         if (engine.GetService<PhysicsWorld>() is null) PhysicsWorld.Install(engine);
+        if (engine.GetService<INavMeshBaker>() is null) engine.SetService<INavMeshBaker>(new PlatformNavMeshBaker());
         var catalog = WorldTemplates.Register(engine, WorldContent.Load(WorldContent.DefaultDirectory));
         engine.SetService(catalog);
         app.AddToScene(GameApp.MainGameScene, e => MainGameScene.Build(e, catalog, app.Options));

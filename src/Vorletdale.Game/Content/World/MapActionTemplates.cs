@@ -99,7 +99,8 @@ internal static class MapActionTemplates
         var model = e.CreateObject("model", root.Transform);
         model.AddComponent<MeshRenderer>().Mesh = mesh;
         var tag = model.AddComponent<NavMeshSourceTag>();
-        tag.shape = UprightBox(size);
+        tag.box_size = Flip(size);
+        tag.box_center = new Vector3(0f, 0f, size.Y / 2f);
         return model;
     }
 
@@ -179,18 +180,6 @@ internal static class MapActionTemplates
         var builder = new MeshBuilder();
         build(builder);
         return Stand(builder.Build(name));
-    }
-
-    private static readonly Dictionary<Vector3, MeshData> Boxes = new();
-
-    private static MeshData UprightBox(Vector3 size)
-    {
-        lock (Boxes)
-        {
-            if (!Boxes.TryGetValue(size, out var mesh))
-                Boxes[size] = mesh = Stand(new MeshBuilder().At(new Vector3(0, size.Y / 2f, 0)).AddBox(size).Build($"action volume {size}"));
-            return mesh;
-        }
     }
 
     /// <summary>The same mesh turned so that its +Y runs along +Z.</summary>
