@@ -55,11 +55,14 @@ public sealed partial class TrainerScript : Component
 
     public SequenceHandle? ScanSequence { get; private set; }
 
+    private INavMeshBaker? _navigation;
+
     protected override void Start()
     {
         trainer_in_portal = false;
         pc = GetComponent<PlayersController>();
         input ??= Engine.GetService<ITrainerInput>();
+        _navigation = Engine.GetService<INavMeshBaker>();
         if (camera != null) camera_sc ??= camera.GetComponent<CameraScript>();
         TUTORIAL = GameManager.TUTORIAL;
         if (!TUTORIAL) ScanSequence = StartSequence(ModuleScan());
@@ -131,10 +134,23 @@ public sealed partial class TrainerScript : Component
         Transform.Rotation = MathUtil.FromEulerDegrees(0f, yaw, 0f);
     }
 
+    /// <summary>
+    /// The walk's step over the local navigation mesh: a step that would leave the mesh slides along
+    /// one axis or stops, so the trainer goes round scenery. Off the mesh (before the area has caught
+    /// up with the trainer) it walks freely.
+    /// </summary>
     private void MoveBy(Vector3 offset)
     {
         var before = Transform.Position;
-        Transform.Position = before + offset;
+        var target = before + offset;
+        var mesh = _navigation?.Current;
+        if (mesh != null && mesh.IsOnMesh(before) && !mesh.IsOnMesh(target))
+        {
+            var alongX = before + new Vector3(offset.X, 0f, 0f);
+            var alongZ = before + new Vector3(0f, 0f, offset.Z);
+            target = mesh.IsOnMesh(alongX) ? alongX : mesh.IsOnMesh(alongZ) ? alongZ : before;
+        }
+        Transform.Position = target;
         var moved = Transform.Position - before;
         DistanceWalked += MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
     }

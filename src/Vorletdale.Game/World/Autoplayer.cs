@@ -21,6 +21,12 @@ public sealed class Autoplayer : Component, ITrainerInput
     private float _turnRate;
     private double _dragLeft;
     private float _drag;
+    private TrainerScript? _trainer;
+    private System.Numerics.Vector3 _lastCheckPosition;
+    private double _checkLeft = StuckCheckSeconds;
+
+    /// <summary>Pushing for this long while covering less than a third of the way means the trainer is stuck.</summary>
+    private const double StuckCheckSeconds = 1.0;
 
     public float Horizontal { get; private set; }
     public float Vertical { get; private set; }
@@ -32,6 +38,7 @@ public sealed class Autoplayer : Component, ITrainerInput
         var dt = Time.DeltaTime;
         _phaseLeft -= dt;
         if (_phaseLeft <= 0) NextPhase();
+        WatchForObstacles(dt);
         if (_phase == Phase.Turn) _heading += _turnRate * dt;
         var push = _phase == Phase.Stop ? 0f : 1f;
         Horizontal = MathF.Sin(_heading) * push;
@@ -54,6 +61,23 @@ public sealed class Autoplayer : Component, ITrainerInput
     };
 
     public bool GetActionDown() => false;
+
+    /// <summary>A walker pressed against a tree or a rock turns away, as a person at the joystick would.</summary>
+    private void WatchForObstacles(float dt)
+    {
+        _trainer ??= Engine.Objects.FindObjectOfType<TrainerScript>();
+        if (_trainer is null || _trainer.IsDestroyed) return;
+        _checkLeft -= dt;
+        if (_checkLeft > 0) return;
+        var position = _trainer.Transform.Position;
+        var moved = System.Numerics.Vector3.Distance(position, _lastCheckPosition);
+        _lastCheckPosition = position;
+        _checkLeft = StuckCheckSeconds;
+        if (_phase == Phase.Stop || moved > _trainer.speed_multiplayer * StuckCheckSeconds / 3.0) return;
+        _phase = Phase.Turn;
+        _turnRate = _random.Range(1.5f, 2.5f) * (_random.Value < 0.5f ? -1f : 1f);
+        _phaseLeft = _random.Range(0.8f, 1.6f);
+    }
 
     private void NextPhase()
     {

@@ -10,6 +10,9 @@ namespace Vorletdale.World;
 /// </summary>
 public interface INavMeshBaker
 {
+    /// <summary>The mesh agents walk on now, or none before the first build.</summary>
+    NavMeshData? Current { get; }
+
     void Build(IReadOnlyList<NavMeshBuildSource> sources, BoundingBox area);
 
     /// <summary>Builds from a copy of the sources off the main thread; the data is swapped in when the task ends.</summary>

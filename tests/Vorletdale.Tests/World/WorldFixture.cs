@@ -107,6 +107,7 @@ internal sealed class RecordingBaker : INavMeshBaker
     private readonly List<TaskCompletionSource> _pending = new();
 
     public List<(bool Async, BoundingBox Area, int Sources)> Builds { get; } = new();
+    public NavMeshData? Current => null;
     public bool HoldBackground { get; set; }
 
     public void Build(IReadOnlyList<NavMeshBuildSource> sources, BoundingBox area) => Builds.Add((false, area, sources.Count));
