@@ -6,6 +6,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Vorletdale.Platform.Diagnostics;
+using World = Jitter2.World;
 
 namespace Vorletdale.Bench.Physics;
 
