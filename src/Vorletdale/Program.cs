@@ -1,6 +1,8 @@
 using Vorletdale.App;
+using Vorletdale.Desktop.Benchmarks;
 using Vorletdale.Desktop.CommandLine;
 using Vorletdale.Desktop.Running;
+using Vorletdale.Desktop.Window;
 using Vorletdale.Platform.Diagnostics;
 
 namespace Vorletdale.Desktop;
@@ -35,6 +37,7 @@ public static class Program
         Log.OpenFile(Path.Combine(dataDirectory, "vorletdale.log"));
         try
         {
+            if (options.BenchDraw) return DrawBenchmark.Run(dataDirectory, Console.Out);
             var app = new GameApp(new GameOptions
             {
                 DataDirectory = dataDirectory,
@@ -46,8 +49,9 @@ public static class Program
             });
             if (!options.Headless)
             {
-                Console.Error.WriteLine("vorletdale: the window is not available in this build; run with --headless.");
-                return 1;
+                var code = new WindowRunner(app, options).Run();
+                if (code == 0 && options.ReportPath != null) app.Report.Write(options.ReportPath);
+                return code;
             }
             app.Start();
             new HeadlessRunner(app, options).Run();

@@ -58,7 +58,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     {
         var scene = new PhysicsBenchScene(); // only for the layout
         var random = new Random(3);
-        using var world = new World();
+        using var world = new Jitter2.World();
         world.BroadPhaseFilter = new NoTriggerContacts();
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(60, 1, 60));
@@ -123,7 +123,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         return stats;
     }
 
-    private static int QueryTriggers(World world, List<RigidBodyShape> triggers, List<IDynamicTreeProxy> candidates)
+    private static int QueryTriggers(Jitter2.World world, List<RigidBodyShape> triggers, List<IDynamicTreeProxy> candidates)
     {
         var count = 0;
         foreach (var t in triggers)
@@ -145,7 +145,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         return count;
     }
 
-    private static void Static(World world, RigidBodyShape shape, Vector3 position, Quaternion rotation)
+    private static void Static(Jitter2.World world, RigidBodyShape shape, Vector3 position, Quaternion rotation)
     {
         var b = world.CreateRigidBody();
         b.AddShape(shape);

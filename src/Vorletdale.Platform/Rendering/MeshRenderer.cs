@@ -2,7 +2,10 @@ using Vorletdale.Platform.Scene;
 
 namespace Vorletdale.Platform.Rendering;
 
-/// <summary>Draws a mesh with a material at its object's transform.</summary>
+/// <summary>
+/// Draws a mesh with a material at its object's transform. A part-based model is a hierarchy of
+/// objects, each with a renderer, posed by its animator; each part is drawn where it stands.
+/// </summary>
 public class MeshRenderer : Component
 {
     public MeshData? Mesh { get; set; }
@@ -13,4 +16,13 @@ public class MeshRenderer : Component
 
     /// <summary>World bounds of the mesh at the object's current pose.</summary>
     public BoundingBox WorldBounds => Mesh is null ? default : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+
+    /// <summary>Whether any enabled camera saw the mesh at the last visibility pass (after LateUpdate).</summary>
+    public bool IsVisible { get; internal set; }
+
+    internal int RegistryIndex { get; set; } = -1;
+
+    protected internal override void OnEnable() => RenderWorld.For(Engine).Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.For(Engine).Remove(this);
 }

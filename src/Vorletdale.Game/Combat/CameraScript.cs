@@ -1,0 +1,129 @@
+using System.Numerics;
+using Vorletdale.Platform;
+using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Scene;
+using Vorletdale.World;
+
+namespace Vorletdale.Combat;
+
+/// <summary>
+/// The run's main camera: follows the trainer at an offset with smoothing, zooms its field of view
+/// to keep the living team in view, and orbits around the followed point when the player drags.
+/// </summary>
+public sealed class CameraScript : Component
+{
+    public const float step_const = 8f;
+    public const float BattleMaxZoom = 52f;
+    public const float BattleMinZoom = 33f;
+
+    /// <summary>A battle is framed.</summary>
+    public static bool Battle;
+
+    /// <summary>Centre of the living team members during a battle.</summary>
+    public static Vector3 fight_center;
+
+    public Camera? cam;
+    public SceneObject? camera_UI;
+    public PlayersController? pc;
+    public ITrainerInput? input;
+    public float smoothTime = 0.3f;
+    public SceneObject[]? players_transform;
+    public SceneObject? trainer;
+    public TrainerScript? t_sc;
+    public Vector3 offSet = new(-9f, 12f, -9f);
+    public float maxZoom = BattleMaxZoom;
+    public float minZoom = BattleMinZoom;
+    public float zoomValue = 3f;
+    public float offset_Z = 0.5f;
+    public Vector3 currentVelocity;
+    public float step_;
+    public float max_;
+    public float max_sqrt;
+    public LocalNavMeshBuilder? local_navMesh;
+
+    protected override void Awake()
+    {
+        Battle = false;
+        input ??= Engine.GetService<ITrainerInput>();
+    }
+
+    public void Initialize(SceneObject trainerObject)
+    {
+        trainer = trainerObject;
+        t_sc = trainerObject.GetComponent<TrainerScript>();
+    }
+
+    /// <summary>Places the camera 10 units above the trainer, looking down at it, and sizes the orbit circle.</summary>
+    public void Initialize(PlayersController controller, LocalNavMeshBuilder? builder)
+    {
+        pc = controller;
+        local_navMesh = builder;
+        var target = controller.Transform.Position;
+        Transform.Position = target + new Vector3(0f, 10f, 0f);
+        Transform.LookAt(target, Vector3.UnitZ);
+        max_ = 2f * offSet.X * offSet.X;
+        max_sqrt = MathF.Sqrt(max_);
+    }
+
+    public void Initialize(SceneObject[] nodes)
+    {
+        var slots = pc?.players.Length ?? nodes.Length;
+        players_transform = new SceneObject[slots];
+        for (var i = 0; i < slots && i < nodes.Length; i++) players_transform[i] = nodes[i];
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Battle || trainer is null || trainer.IsDestroyed) return;
+        var box = GetCenterOfMoving();
+        if (box.HasValue) Zoom(box.Value);
+        Orbit();
+        var dt = Time.DeltaTime;
+        var p = Transform.Position;
+        var target = trainer.Transform.Position;
+        var f = MathUtil.SmoothDamp(p, target, ref currentVelocity, smoothTime * dt, dt);
+        Transform.Position = Vector3.Lerp(p, offSet + f, Math.Clamp(smoothTime * 20f * dt, 0f, 1f));
+        var look = MathUtil.SmoothDamp(Transform.Position, target, ref currentVelocity, smoothTime * dt, dt);
+        if ((look - Transform.Position).LengthSquared() > 1e-8f) Transform.LookAt(look);
+    }
+
+    /// <summary>The box around the living team members (and the trainer outside battle); none without a team.</summary>
+    public BoundingBox? GetCenterOfMoving()
+    {
+        if (players_transform is null || pc is null || pc.players.Length == 0) return null;
+        BoundingBox? box = null;
+        for (var i = 0; i < players_transform.Length; i++)
+        {
+            var node = players_transform[i];
+            if (node is null || node.IsDestroyed || !pc.IsMemberAlive(i)) continue;
+            box = Include(box, node.Transform.Position);
+        }
+        if (box is null) return null;
+        if (!Battle && trainer != null) box = Include(box, trainer.Transform.Position);
+        return box;
+    }
+
+    private void Zoom(BoundingBox box)
+    {
+        if (cam is null) return;
+        var extents = box.Extents;
+        var s = MathF.Max(extents.X, extents.Z);
+        var target = Math.Clamp(s * zoomValue, minZoom, maxZoom);
+        cam.FieldOfView = MathUtil.Lerp(cam.FieldOfView, target, smoothTime * 8f * Time.DeltaTime);
+    }
+
+    private void Orbit()
+    {
+        var drag = input?.GetAxis("Mouse X") ?? 0f;
+        if (drag == 0f) return;
+        var dt = Time.DeltaTime;
+        step_ = step_const * dt;
+        var R = drag > 0f ? -1f : 1f;
+        var next = CameraOrbit.Step(new Vector2(offSet.X, offSet.Z), step_, R, max_);
+        var smoothed = MathUtil.SmoothDamp(offSet, new Vector3(next.X, offSet.Y, next.Y), ref currentVelocity, dt * smoothTime, dt);
+        offSet = new Vector3(smoothed.X, offSet.Y, smoothed.Z);
+    }
+
+    private static BoundingBox Include(BoundingBox? box, Vector3 point) =>
+        box is null ? new BoundingBox(point, point) : box.Value.Encapsulate(new BoundingBox(point, point));
+}

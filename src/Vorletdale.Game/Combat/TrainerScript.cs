@@ -1,0 +1,204 @@
+using System.Numerics;
+using Vorletdale.Content;
+using Vorletdale.Core;
+using Vorletdale.Platform;
+using Vorletdale.Platform.Animation;
+using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Scene;
+using Vorletdale.Platform.Timing;
+using Vorletdale.World;
+
+namespace Vorletdale.Combat;
+
+/// <summary>
+/// The player's avatar in a run: walks under the joystick relative to the camera, keeps the
+/// modules around it alive with alternating ring scans, and keeps the lists of enemies close
+/// enough to challenge.
+/// </summary>
+public sealed partial class TrainerScript : Component
+{
+    public const double ScanIntervalSeconds = 2.2;
+    public const int DestroyScanSamples = 120;
+    public const int EnableScanSamples = 90;
+
+    /// <summary>The trainer is inside a dungeon: the world above stands still.</summary>
+    public static bool trainer_in_portal;
+
+    public TrainerState state = TrainerState.playerControl;
+    public MapGenerator? map;
+    public SceneObject? camera;
+    public CameraScript? camera_sc;
+    public PlayersController? pc;
+    public ITrainerInput? input;
+    public Animator? anim_trainer;
+
+    /// <summary>The body shown when the chosen skin's model is not among the templates.</summary>
+    public MeshData? fallback_body;
+
+    public float rotate_multiplayer = 8f;
+    public float speed_multiplayer = 4f;
+    public float radius_sphere_create = 40f;
+    public float radius_sphere_destroy = 70f;
+
+    public bool moving;
+    public bool action_trainer;
+    public bool throwing;
+    public bool TUTORIAL;
+
+    /// <summary>The animation parameters "Walk" and "Speed" as the trainer last set them.</summary>
+    public bool Walk { get; private set; }
+    public float Speed { get; private set; }
+
+    /// <summary>Ground distance walked since the run began.</summary>
+    public double DistanceWalked { get; private set; }
+
+    public SequenceHandle? ScanSequence { get; private set; }
+
+    private INavMeshBaker? _navigation;
+
+    protected override void Start()
+    {
+        trainer_in_portal = false;
+        pc = GetComponent<PlayersController>();
+        input ??= Engine.GetService<ITrainerInput>();
+        _navigation = Engine.GetService<INavMeshBaker>();
+        if (camera != null) camera_sc ??= camera.GetComponent<CameraScript>();
+        TUTORIAL = GameManager.TUTORIAL;
+        if (!TUTORIAL) ScanSequence = StartSequence(ModuleScan());
+        SetSkin();
+    }
+
+    /// <summary>The body is the skin stored under "Skin"; an index outside the skins reads as the first.</summary>
+    private void SetSkin()
+    {
+        var skin = VorletDatabase.Shared.PlayerSkin();
+        var template = ContentNames.TrainerSkin(skin);
+        if (Engine.Templates.Contains(template))
+        {
+            var model = Engine.Instantiate(template, Transform);
+            model.Name = "body";
+            anim_trainer = model.GetComponentInChildren<Animator>();
+            return;
+        }
+        if (fallback_body is null) return;
+        var body = Engine.CreateObject("body", Transform);
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.Mesh = fallback_body;
+        renderer.CastsBlobShadow = true;
+        Log.Info($"The trainer skin '{template}' is not among the templates; the trainer walks in its plain figure.");
+    }
+
+    protected override void Update()
+    {
+        switch (state)
+        {
+            case TrainerState.InBattle:
+                moving = false;
+                SetWalk(false);
+                break;
+            default:
+                if (!action_trainer) WalkByJoystick();
+                break;
+        }
+    }
+
+    private void WalkByJoystick()
+    {
+        var h = input?.GetAxis("Horizontal") ?? 0f;
+        var v = input?.GetAxis("Vertical") ?? 0f;
+        if (h == 0f && v == 0f)
+        {
+            moving = false;
+            SetWalk(false);
+            return;
+        }
+        moving = true;
+        var local = new Vector3(h, 0f, v);
+        var direction = camera != null ? camera.Transform.TransformDirection(local) : local;
+        TurnToward(direction, Time.DeltaTime * rotate_multiplayer);
+        SetWalk(true);
+        var m = Math.Clamp(MathF.Sqrt(h * h + v * v), 0f, 1f);
+        Speed = m;
+        anim_trainer?.SetFloat("Speed", m);
+        MoveBy(Transform.Forward * (Time.DeltaTime * speed_multiplayer * m));
+    }
+
+    /// <summary>Turns toward a direction by a blend factor, keeping only the turn about the vertical.</summary>
+    public void TurnToward(Vector3 direction, float factor)
+    {
+        if (direction.LengthSquared() < 1e-12f) return;
+        var target = MathUtil.LookRotation(direction);
+        var blended = Quaternion.Slerp(Transform.Rotation, target, Math.Clamp(factor, 0f, 1f));
+        var yaw = MathUtil.ToEulerDegrees(blended).Y;
+        Transform.Rotation = MathUtil.FromEulerDegrees(0f, yaw, 0f);
+    }
+
+    /// <summary>
+    /// The walk's step over the local navigation mesh: a step that would leave the mesh slides along
+    /// one axis or stops, so the trainer goes round scenery. Off the mesh (before the area has caught
+    /// up with the trainer) it walks freely.
+    /// </summary>
+    private void MoveBy(Vector3 offset)
+    {
+        var before = Transform.Position;
+        var target = before + offset;
+        var mesh = _navigation?.Current;
+        if (mesh != null && mesh.IsOnMesh(before) && !mesh.IsOnMesh(target))
+        {
+            var alongX = before + new Vector3(offset.X, 0f, 0f);
+            var alongZ = before + new Vector3(0f, 0f, offset.Z);
+            target = mesh.IsOnMesh(alongX) ? alongX : mesh.IsOnMesh(alongZ) ? alongZ : before;
+        }
+        Transform.Position = target;
+        var moved = Transform.Position - before;
+        DistanceWalked += MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
+    }
+
+    private void SetWalk(bool walk)
+    {
+        if (Walk != walk) anim_trainer?.SetBool("Walk", walk);
+        Walk = walk;
+        if (!walk) Speed = 0f;
+    }
+
+    /// <summary>
+    /// Destroy scan first and at once, then alternately enable and destroy every 2.2 s. A scan is
+    /// skipped while the trainer stands outside battle or is in a dungeon, but the turn still passes.
+    /// </summary>
+    private IEnumerator<Wait> ModuleScan()
+    {
+        var destroyTurn = true;
+        while (true)
+        {
+            var inBattle = state == TrainerState.InBattle || pc?.PLAYERS_STATE == Player_State.battle;
+            if ((moving || inBattle) && !trainer_in_portal && map != null)
+            {
+                if (destroyTurn) map.DestroyModule(RingCells(radius_sphere_destroy, DestroyScanSamples));
+                else
+                {
+                    map.GenerateEnemysInThisSpike = false;
+                    map.EnableOrCreate_Module(RingCells(radius_sphere_create, EnableScanSamples));
+                }
+            }
+            destroyTurn = !destroyTurn;
+            yield return Wait.Seconds(ScanIntervalSeconds);
+        }
+    }
+
+    /// <summary>The cells under evenly spaced points of a circle around the trainer, with neighbours-in-order duplicates dropped.</summary>
+    public List<Vector2Int> RingCells(float radius, int samples)
+    {
+        var cells = new List<Vector2Int>(samples);
+        var step = 360f / samples;
+        var centre = Transform.Position;
+        for (var i = 1; i <= samples; i++)
+        {
+            var angle = step * i * MathUtil.Deg2Rad;
+            var point = new Vector2(centre.X + radius * MathF.Cos(angle), centre.Z + radius * MathF.Sin(angle));
+            var cell = map!.WorldCoordinateToModules(point);
+            if (cells.Count == 0 || cells[^1] != cell) cells.Add(cell);
+        }
+        return cells;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Vorletdale.Content.Audio.Music;
+
+public enum PartRole
+{
+    Melody,
+    Chords,
+    Arpeggio,
+    Bass,
+    Drums,
+}

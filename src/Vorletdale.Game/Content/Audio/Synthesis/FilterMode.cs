@@ -1,0 +1,8 @@
+namespace Vorletdale.Content.Audio.Synthesis;
+
+public enum FilterMode
+{
+    Lowpass,
+    Highpass,
+    Bandpass,
+}

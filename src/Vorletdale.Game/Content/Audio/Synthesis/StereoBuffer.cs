@@ -1,0 +1,68 @@
+namespace Vorletdale.Content.Audio.Synthesis;
+
+/// <summary>Two channels of float samples that parts and effects are mixed into.</summary>
+public sealed class StereoBuffer
+{
+    public StereoBuffer(int frames)
+    {
+        Left = new float[frames];
+        Right = new float[frames];
+    }
+
+    public float[] Left { get; }
+    public float[] Right { get; }
+    public int Frames => Left.Length;
+
+    public void Add(int frame, float left, float right)
+    {
+        if ((uint)frame >= (uint)Left.Length) return;
+        Left[frame] += left;
+        Right[frame] += right;
+    }
+
+    public void Mix(StereoBuffer other, float gain)
+    {
+        var n = Math.Min(Frames, other.Frames);
+        for (var i = 0; i < n; i++)
+        {
+            Left[i] += other.Left[i] * gain;
+            Right[i] += other.Right[i] * gain;
+        }
+    }
+
+    public void Scale(float gain)
+    {
+        for (var i = 0; i < Frames; i++)
+        {
+            Left[i] *= gain;
+            Right[i] *= gain;
+        }
+    }
+
+    public float Peak()
+    {
+        var peak = 0f;
+        for (var i = 0; i < Frames; i++) peak = Math.Max(peak, Math.Max(MathF.Abs(Left[i]), MathF.Abs(Right[i])));
+        return peak;
+    }
+
+    public float Rms()
+    {
+        if (Frames == 0) return 0f;
+        double sum = 0;
+        for (var i = 0; i < Frames; i++) sum += Left[i] * Left[i] + Right[i] * Right[i];
+        return (float)Math.Sqrt(sum / (2.0 * Frames));
+    }
+
+    /// <summary>Interleaved left/right, the layout of a stereo clip.</summary>
+    public float[] Interleave()
+    {
+        var samples = new float[Frames * 2];
+        for (var i = 0; i < Frames; i++)
+        {
+            samples[2 * i] = Left[i];
+            samples[2 * i + 1] = Right[i];
+        }
+        return samples;
+    }
+}

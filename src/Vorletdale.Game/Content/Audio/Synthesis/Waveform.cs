@@ -1,0 +1,11 @@
+namespace Vorletdale.Content.Audio.Synthesis;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+    Pulse,
+    Noise,
+}

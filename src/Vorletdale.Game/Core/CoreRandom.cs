@@ -1,0 +1,21 @@
+using Vorletdale.Platform.Services;
+
+namespace Vorletdale.Core;
+
+/// <summary>
+/// The random source of the game's records: the running engine's, so seeded runs repeat; a
+/// private one only when no game manager lives (unit use of the records).
+/// </summary>
+internal static class CoreRandom
+{
+    private static readonly RandomSource Fallback = new();
+
+    public static RandomSource Source
+    {
+        get
+        {
+            var manager = GameManager.instance;
+            return manager is { IsDestroyed: false } ? manager.Engine.Random : Fallback;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Vorletdale.Platform.Physics;
+using Vorletdale.Platform.Rendering;
+
+namespace Vorletdale.World;
+
+/// <summary>An ore vein on a module's spawn point; richer veins grow on the harder map levels.</summary>
+public sealed class OreAction : MapAction
+{
+    /// <summary>Ore meshes by rarity 0, 1, 2.</summary>
+    public MeshData[] ores_meshes = Array.Empty<MeshData>();
+
+    public MeshRenderer? mr;
+    public MeshRenderer? shadow;
+    public Collider? box;
+    public NavMeshSourceTag? tag;
+    public int rarity = -1;
+
+    public override void SetModuleInfo(ModuleInfo info)
+    {
+        RandomizeRarity();
+        module = info;
+    }
+
+    public override void EnableAction()
+    {
+        RandomizeRarity();
+        SceneObject.SetActive(true);
+    }
+
+    public override OnModuleAction ReEnableAction(Vector3 position, Quaternion rotation, ModuleInfo info)
+    {
+        module = info;
+        RandomizeRarity();
+        if (box != null && !box.Enabled)
+        {
+            // The ore was dug: bring back its volume, its place in the navigation mesh and its looks.
+            box.Enabled = true;
+            if (tag != null) tag.Enabled = true;
+            if (shadow != null) shadow.Enabled = true;
+            if (mr != null) mr.Enabled = true;
+        }
+        PlaceOn(info, position, rotation);
+        return this;
+    }
+
+    public override void DestroyActionFromModule()
+    {
+        if (MapGenerator.TutorialRun) return;
+        module?.DestroyActionFromModule();
+        ModuleInfo.AddOreToPool(this);
+    }
+
+    public void RandomizeRarity()
+    {
+        int next;
+        switch (MapGenerator.LevelIndex)
+        {
+            case 0:
+                next = Engine.Random.Range(0f, 100f) <= 90f ? 0 : 1;
+                break;
+            case 1:
+                next = Engine.Random.Range(0f, 100f) <= 90f ? 1 : 2;
+                break;
+            default:
+                next = 2;
+                break;
+        }
+        if (next == rarity) return;
+        rarity = next;
+        if (mr != null && next < ores_meshes.Length) mr.Mesh = ores_meshes[next];
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vorletdale.Platform.Services.Notifications;
+
+public enum NotificationImportance
+{
+    Low,
+    Default,
+    High,
+}

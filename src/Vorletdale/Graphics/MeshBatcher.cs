@@ -1,0 +1,113 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorletdale.Platform.Rendering;
+using GameMaterial = Vorletdale.Platform.Rendering.Material;
+
+namespace Vorletdale.Desktop.Graphics;
+
+/// <summary>
+/// Collects the frame's mesh draws and sends them grouped by mesh and material: a group of
+/// several copies goes in one instanced call, a lone mesh in a plain call. Opaque groups are
+/// drawn first; see-through ones after, with blending on and depth writes off.
+/// </summary>
+internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposable
+{
+    /// <summary>Groups at least this large are drawn instanced.</summary>
+    public const int InstancingThreshold = 3;
+
+    private readonly Dictionary<(int Mesh, GameMaterial Material), Group> _groups = new();
+    private readonly List<Group> _active = new();
+    private Matrix4x4[] _scratch = new Matrix4x4[64];
+    private Raylib_cs.Material _single = MakeMaterial(shader.Single);
+    private Raylib_cs.Material _instanced = MakeMaterial(shader.Instanced);
+
+    public int DrawCalls { get; private set; }
+
+    public void Add(MeshData mesh, GameMaterial material, in Matrix4x4 world)
+    {
+        var key = (mesh.Id, material);
+        if (!_groups.TryGetValue(key, out var group))
+        {
+            group = new Group(mesh, material);
+            _groups[key] = group;
+        }
+        if (group.Matrices.Count == 0) _active.Add(group);
+        group.Matrices.Add(world);
+    }
+
+    /// <summary>Draws everything added since the last flush and forgets it.</summary>
+    public void Flush()
+    {
+        DrawCalls = 0;
+        foreach (var g in _active)
+            if (!g.Material.Transparent) Draw(g);
+        var transparent = false;
+        foreach (var g in _active)
+        {
+            if (!g.Material.Transparent) continue;
+            if (!transparent)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Raylib.BeginBlendMode(BlendMode.Alpha);
+                transparent = true;
+            }
+            Draw(g);
+        }
+        if (transparent)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        foreach (var g in _active) g.Matrices.Clear();
+        _active.Clear();
+    }
+
+    public void Dispose()
+    {
+        // The materials share the shaders and the default texture, which their owners unload.
+        _groups.Clear();
+    }
+
+    private void Draw(Group g)
+    {
+        var mesh = meshes.Get(g.Mesh);
+        var color = RaylibConvert.ToRay(g.Material.Color);
+        var emissive = Math.Clamp(g.Material.Emissive, 0f, 1f);
+        var count = g.Matrices.Count;
+        if (count >= InstancingThreshold)
+        {
+            if (_scratch.Length < count) _scratch = new Matrix4x4[Math.Max(count, _scratch.Length * 2)];
+            for (var i = 0; i < count; i++) _scratch[i] = Matrix4x4.Transpose(g.Matrices[i]);
+            shader.SetEmissive(true, emissive);
+            SetColor(ref _instanced, color);
+            Raylib.DrawMeshInstanced(mesh, _instanced, _scratch, count);
+            DrawCalls++;
+            return;
+        }
+        shader.SetEmissive(false, emissive);
+        SetColor(ref _single, color);
+        for (var i = 0; i < count; i++)
+        {
+            Raylib.DrawMesh(mesh, _single, Matrix4x4.Transpose(g.Matrices[i]));
+            DrawCalls++;
+        }
+    }
+
+    private static unsafe void SetColor(ref Raylib_cs.Material m, Raylib_cs.Color c) =>
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = c;
+
+    private static Raylib_cs.Material MakeMaterial(Shader s)
+    {
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = s;
+        return m;
+    }
+
+    private sealed class Group(MeshData mesh, GameMaterial material)
+    {
+        public MeshData Mesh { get; } = mesh;
+        public GameMaterial Material { get; } = material;
+        public List<Matrix4x4> Matrices { get; } = new();
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Vorletdale.Combat;
+using Vorletdale.Core;
+using Vorletdale.Platform.Navigation;
+using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Scene;
+using Vorletdale.World;
+
+namespace Vorletdale.Tests.World;
+
+/// <summary>A bare world: plain module templates with three spawn points, the three actions, a trainer and a recording baker.</summary>
+internal sealed class WorldFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public Engine Engine { get; }
+    public MapGenerator Map { get; }
+    public LocalNavMeshBuilder Builder { get; }
+    public RecordingBaker Baker { get; } = new();
+    public ScriptedInput Input { get; } = new();
+
+    private WorldFixture(int templates, int seed, int spawnPoints, Action<MapGenerator>? configure)
+    {
+        // Earlier tests may leave a first-start flag or another level behind in the shared statics.
+        Vorletdale.Core.GameManager.TUTORIAL = false;
+        Vorletdale.Core.GameManager.level_count = 1;
+        GameManager.TUTORIAL = false;
+        GameManager.level_count = 0;
+        Engine = new Engine(seed);
+        Engine.SetService<INavMeshBaker>(Baker);
+        Engine.SetService<ITrainerInput>(Input);
+        var ground = new MeshData("ground", new[] { new Vector3(-10, 0, -10), new Vector3(10, 0, -10), new Vector3(0, 0, 10) },
+            new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY }, new[] { Color.White, Color.White, Color.White }, new[] { 0, 2, 1 });
+        var list = new List<ModuleTemplate>();
+        for (var i = 0; i < templates; i++)
+        {
+            var number = i + 1;
+            var name = $"test_module_{number}";
+            Engine.Templates.Register(name, e => MakeModule(e, number, spawnPoints, ground));
+            list.Add(new ModuleTemplate(name, number));
+        }
+        Engine.Templates.Register("chest", e => e.CreateObject("chest").AddComponent<ChestAction>().SceneObject);
+        Engine.Templates.Register("portal", e => e.CreateObject("portal").AddComponent<PortalAction>().SceneObject);
+        Engine.Templates.Register("ore", e => e.CreateObject("ore").AddComponent<OreAction>().SceneObject);
+        Engine.Templates.Register("trainer", e =>
+        {
+            var t = e.CreateObject("trainer");
+            t.AddComponent<TrainerScript>();
+            t.AddComponent<PlayersController>();
+            return t;
+        });
+        using (Engine.BeginConstruction())
+        {
+            var root = Engine.CreateObject("MapGenerator");
+            Engine.CreateObject("parking", root.Transform).Transform.Position = new Vector3(0, -500, 0);
+            Map = root.AddComponent<MapGenerator>();
+            Builder = root.AddComponent<LocalNavMeshBuilder>();
+            Builder.Enabled = false;
+            Map.level1 = Map.level2 = Map.level3 = list.ToArray();
+            Map.Chest = "chest";
+            Map.Portal = "portal";
+            Map.Ore = "ore";
+            Map.trainer_template = "trainer";
+            configure?.Invoke(Map);
+        }
+    }
+
+    public static WorldFixture Start(int templates = 12, int seed = 7, int spawnPoints = 3, Action<MapGenerator>? configure = null)
+    {
+        var fixture = new WorldFixture(templates, seed, spawnPoints, configure);
+        fixture.Step();
+        return fixture;
+    }
+
+    public TrainerScript Trainer => Map.players_controller!.GetComponent<TrainerScript>()!;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Engine.Step(Frame);
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Round(seconds * 60));
+
+    private static SceneObject MakeModule(Engine engine, int number, int spawnPoints, MeshData ground)
+    {
+        var module = engine.CreateObject($"module_{number}");
+        var info = module.AddComponent<ModuleInfo>();
+        info.numberOfModule = number;
+        var points = new SpawnPoint[spawnPoints];
+        for (var i = 0; i < spawnPoints; i++)
+        {
+            var p = engine.CreateObject($"spawn_{i}", module.Transform);
+            p.Transform.LocalPosition = new Vector3(-5 + 5 * i, 0, 3);
+            points[i] = new SpawnPoint(p);
+        }
+        info.spawnPoints = points;
+        var floor = engine.CreateObject("ground", module.Transform);
+        floor.AddComponent<MeshRenderer>().Mesh = ground;
+        floor.AddComponent<NavMeshSourceTag>().walkable = true;
+        return module;
+    }
+}
+
+/// <summary>Records the navigation builds it is asked for; background builds finish when the test says.</summary>
+internal sealed class RecordingBaker : INavMeshBaker
+{
+    private readonly List<TaskCompletionSource> _pending = new();
+
+    public List<(bool Async, BoundingBox Area, int Sources)> Builds { get; } = new();
+    public NavMeshData? Current => null;
+    public bool HoldBackground { get; set; }
+
+    public void Build(IReadOnlyList<NavMeshBuildSource> sources, BoundingBox area) => Builds.Add((false, area, sources.Count));
+
+    public Task BuildAsync(NavMeshBuildSource[] sources, BoundingBox area)
+    {
+        lock (Builds) Builds.Add((true, area, sources.Length));
+        if (!HoldBackground) return Task.CompletedTask;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (_pending) _pending.Add(done);
+        return done.Task;
+    }
+
+    public void FinishBackground()
+    {
+        lock (_pending)
+        {
+            foreach (var p in _pending) p.SetResult();
+            _pending.Clear();
+        }
+    }
+
+    public int AsyncCount
+    {
+        get { lock (Builds) return Builds.Count(b => b.Async); }
+    }
+}
+
+internal sealed class ScriptedInput : ITrainerInput
+{
+    public float Horizontal;
+    public float Vertical;
+    public float MouseX;
+
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Horizontal,
+        "Vertical" => Vertical,
+        "Mouse X" => MouseX,
+        _ => 0f,
+    };
+
+    public bool GetActionDown() => false;
+}
