@@ -25,6 +25,7 @@ public sealed partial class NavMeshAgent : Component
     private bool _onMesh;
     private bool _isStopped;
     private float _speed = 3.5f;
+    private float _displaced; // how far others moved the object since the last path check
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed
@@ -213,6 +214,7 @@ public sealed partial class NavMeshAgent : Component
         var p = Transform.Position;
         var newData = data.Id != _dataId;
         if (!newData && p == _lastWritten) return;
+        if (!float.IsNaN(_lastWritten.X)) _displaced += Flat(p - _lastWritten).Length();
         _dataId = data.Id;
         if (data.IsOnMesh(p))
         {
