@@ -24,21 +24,24 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         Log.EchoInfoToConsole = false;
-        var ours = MeasureOurs(out var triggerPairs);
+        var ours = MeasureOurs(out var triggerPairs, out var allocated);
         var raw = MeasureRaw(withTriggers: false);
         var rawWithTriggers = MeasureRaw(withTriggers: true);
         output.WriteLine($"physics-step: {ours.Mean:F4} ms");
+        output.WriteLine($"physics-step-p50: {ours.Percentile(50):F4} ms");
         output.WriteLine($"physics-step-p99: {ours.Percentile(99):F4} ms");
         output.WriteLine($"physics-step-raw-jitter: {raw.Mean:F4} ms");
         output.WriteLine($"physics-step-raw-jitter-with-trigger-queries: {rawWithTriggers.Mean:F4} ms");
         output.WriteLine($"physics-step-ratio: {ours.Mean / raw.Mean:F3} x");
         output.WriteLine($"physics-step-ratio-with-trigger-queries: {ours.Mean / rawWithTriggers.Mean:F3} x");
+        output.WriteLine($"physics-step-allocated: {allocated:F0} bytes/step");
         output.WriteLine($"physics-step-trigger-pairs: {triggerPairs} pairs");
         output.WriteLine($"physics-step-cores: {Environment.ProcessorCount} cores");
     }
 
-    private static FrameStats MeasureOurs(out int triggerPairs)
+    private static FrameStats MeasureOurs(out int triggerPairs, out double allocatedPerStep)
     {
+        long allocated = 0;
         var scene = new PhysicsBenchScene();
         var random = new Random(3);
         var stats = new FrameStats(Measured);
@@ -46,11 +49,14 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         for (var step = 0; step < Warmup + Measured; step++)
         {
             scene.Drive(step, random);
+            var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             scene.World.Step(PhysicsBenchScene.Step);
             if (step >= Warmup) stats.Add(watch.Elapsed.TotalMilliseconds);
+            if (step >= Warmup) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         triggerPairs = scene.World.TriggerPairCount;
+        allocatedPerStep = allocated / (double)Measured;
         return stats;
     }
 
