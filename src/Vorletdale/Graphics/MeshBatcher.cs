@@ -15,7 +15,7 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
     /// <summary>Groups at least this large are drawn instanced.</summary>
     public const int InstancingThreshold = 3;
 
-    private readonly Dictionary<(int Mesh, GameMaterial Material), Group> _groups = new();
+    private readonly Dictionary<(int Mesh, GameMaterial Material, bool Mirrored), Group> _groups = new();
     private readonly List<Group> _active = new();
     private Matrix4x4[] _scratch = new Matrix4x4[64];
     private Raylib_cs.Material _single = MakeMaterial(shader.Single);
@@ -25,19 +25,26 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
 
     public void Add(MeshData mesh, GameMaterial material, in Matrix4x4 world)
     {
-        var key = (mesh.Id, material);
+        // A mirroring pose turns the winding inside out: such copies are drawn with the other face culled.
+        var key = (mesh.Id, material, world.GetDeterminant() < 0f);
         if (!_groups.TryGetValue(key, out var group))
         {
-            group = new Group(mesh, material);
+            group = new Group(mesh, material, key.Item3);
             _groups[key] = group;
         }
         if (group.Matrices.Count == 0) _active.Add(group);
         group.Matrices.Add(world);
     }
 
-    /// <summary>Draws everything added since the last flush and forgets it.</summary>
+    /// <summary>
+    /// Draws everything added since the last flush and forgets it, with back faces culled. Our
+    /// meshes wind outward faces so that, through the view's change of handedness, they reach GL
+    /// clockwise: GL's "front" face is our back one (the other way round for mirrored copies).
+    /// </summary>
     public void Flush()
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         DrawCalls = 0;
         foreach (var g in _active)
             if (!g.Material.Transparent) Draw(g);
@@ -61,6 +68,8 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
         }
         foreach (var g in _active) g.Matrices.Clear();
         _active.Clear();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
     }
 
     public void Dispose()
@@ -71,6 +80,7 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
 
     private void Draw(Group g)
     {
+        Rlgl.SetCullFace(g.Mirrored ? 1 : 0);
         var mesh = meshes.Get(g.Mesh);
         var color = RaylibConvert.ToRay(g.Material.Color);
         var emissive = Math.Clamp(g.Material.Emissive, 0f, 1f);
@@ -104,8 +114,9 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
         return m;
     }
 
-    private sealed class Group(MeshData mesh, GameMaterial material)
+    private sealed class Group(MeshData mesh, GameMaterial material, bool mirrored)
     {
+        public bool Mirrored { get; } = mirrored;
         public MeshData Mesh { get; } = mesh;
         public GameMaterial Material { get; } = material;
         public List<Matrix4x4> Matrices { get; } = new();
