@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Raylib_cs;
 using Vorletdale.App;
 using Vorletdale.Desktop.Devices;
@@ -36,6 +37,7 @@ internal sealed class Frontend : IDisposable
         _panels = new WorldPanelPainter(_ui);
         _audio = new AudioDevice(_services.Audio);
         Rlgl.DisableBackfaceCulling();
+        app.Report.AddSection("render", RenderSection);
     }
 
     public RenderWorld World => _services.Render;
@@ -72,6 +74,19 @@ internal sealed class Frontend : IDisposable
     }
 
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>The last frame's drawing figures, for the run report.</summary>
+    private JsonNode RenderSection() => new JsonObject
+    {
+        ["width"] = World.Screen.Width,
+        ["height"] = World.Screen.Height,
+        ["meshes_drawn"] = _scene.MeshesDrawn,
+        ["draw_calls"] = _scene.DrawCalls,
+        ["particles_drawn"] = _scene.ParticlesDrawn,
+        ["widgets_drawn"] = _ui.WidgetsDrawn,
+        ["textures"] = _textures.Count,
+        ["sound_device"] = _audio.Ready,
+    };
 
     public void Dispose()
     {
