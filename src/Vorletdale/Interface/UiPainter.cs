@@ -10,7 +10,7 @@ namespace Vorletdale.Desktop.Interface;
 /// <summary>
 /// Draws widget layers: images (sprite or flat colour, with bar and sweep fills) and texts in
 /// the game's font, in layer order and tree order, onto the screen (the 800 × 450 canvas scaled
-/// and letterboxed) or onto a world panel's texture.
+/// and letterboxed) or onto a world panel in the 3D pass.
 /// </summary>
 internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposable
 {
@@ -29,7 +29,8 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
         Rlgl.DrawRenderBatchActive();
     }
 
-    public void DrawLayer(UiLayer layer, CanvasMap map)
+    /// <summary>Paints one layer's widgets; <paramref name="snapText"/> puts text on whole pixels (screen only).</summary>
+    public void DrawLayer(UiLayer layer, CanvasMap map, bool snapText = true)
     {
         UiWorld.GraphicsInDrawOrder(layer, _graphics);
         foreach (var g in _graphics)
@@ -41,7 +42,7 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
                     DrawImage(image, placement, map);
                     break;
                 case Text text:
-                    DrawText(text, placement, map);
+                    DrawText(text, placement, map, snapText);
                     break;
             }
             WidgetsDrawn++;
@@ -132,7 +133,7 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
         }
     }
 
-    private void DrawText(Text text, UiPlacement placement, CanvasMap map)
+    private void DrawText(Text text, UiPlacement placement, CanvasMap map, bool snap)
     {
         if (string.IsNullOrEmpty(text.Content)) return;
         var color = text.DrawColor;
@@ -160,7 +161,9 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
                 1 => (min.X + max.X - width) * 0.5f,
                 _ => max.X - width,
             };
-            Raylib.DrawTextEx(fonts.Font, lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, FontSet.Spacing(size), tint);
+            var at = new Vector2(x, top + i * lineHeight);
+            if (snap) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            Raylib.DrawTextEx(fonts.Font, lines[i], at, size, FontSet.Spacing(size), tint);
         }
     }
 

@@ -55,10 +55,11 @@ internal sealed class Frontend : IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         foreach (var sprite in _services.Sprites.Portraits) _textures.Get(sprite);
+        _textures.RenderPending();
+        // Portraits render into their own targets, which cannot open inside the 3D pass.
         _portraits.Allowed = false;
-        _panels.Paint(_services.Ui);
+        _scene.Draw(World, camera => _panels.DrawInScene(_services.Ui, World.UiCamera ?? camera));
         _portraits.Allowed = true;
-        _scene.Draw(World, camera => _panels.DrawInScene(World.UiCamera ?? camera));
         _ui.DrawScreen(_services.Ui, World.Screen);
     }
 
@@ -91,7 +92,6 @@ internal sealed class Frontend : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
-        _panels.Dispose();
         _ui.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
