@@ -17,6 +17,7 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
 
     private readonly Dictionary<(int Mesh, GameMaterial Material, bool Mirrored), Group> _groups = new();
     private readonly List<Group> _active = new();
+    private readonly List<(float Distance, Group Group)> _seeThrough = new();
     private Matrix4x4[] _scratch = new Matrix4x4[64];
     private Raylib_cs.Material _single = MakeMaterial(shader.Single);
     private Raylib_cs.Material _instanced = MakeMaterial(shader.Instanced);
@@ -41,28 +42,24 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
     /// meshes wind outward faces so that, through the view's change of handedness, they reach GL
     /// clockwise: GL's "front" face is our back one (the other way round for mirrored copies).
     /// </summary>
-    public void Flush()
+    public void Flush(Vector3 eye)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         DrawCalls = 0;
         foreach (var g in _active)
             if (!g.Material.Transparent) Draw(g);
-        var transparent = false;
+        // See-through groups go far to near (by their first copy), blended, without writing depth.
+        _seeThrough.Clear();
         foreach (var g in _active)
+            if (g.Material.Transparent) _seeThrough.Add((Vector3.DistanceSquared(g.Matrices[0].Translation, eye), g));
+        if (_seeThrough.Count > 0)
         {
-            if (!g.Material.Transparent) continue;
-            if (!transparent)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                Raylib.BeginBlendMode(BlendMode.Alpha);
-                transparent = true;
-            }
-            Draw(g);
-        }
-        if (transparent)
-        {
+            _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            foreach (var (_, g) in _seeThrough) Draw(g);
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }

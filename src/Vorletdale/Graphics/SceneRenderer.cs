@@ -54,7 +54,7 @@ internal sealed class SceneRenderer : IDisposable
             if (r.CastsBlobShadow) _batcher.Add(BlobShadow.Mesh, BlobShadow.Material, BlobShadow.Under(bounds));
             MeshesDrawn++;
         }
-        _batcher.Flush();
+        _batcher.Flush(camera.Transform.Position);
         var t = camera.Transform;
         _effects.Draw(world, t.Right, t.Up, t.Position);
         alsoIn3D?.Invoke(camera);
@@ -67,7 +67,7 @@ internal sealed class SceneRenderer : IDisposable
         ViewSetup.Begin(view, projection);
         _shader.SetScene(lighting);
         foreach (var (mesh, material, world) in parts) _batcher.Add(mesh, material, world);
-        _batcher.Flush();
+        _batcher.Flush(lighting.ViewPosition);
         ViewSetup.End();
     }
 
