@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Vorletdale.Desktop.Graphics;
 using Vorletdale.Platform.Rendering;
@@ -15,6 +16,7 @@ namespace Vorletdale.Desktop.Interface;
 internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposable
 {
     private readonly List<Graphic> _graphics = new();
+    private readonly ConditionalWeakTable<Text, LineCache> _lines = new();
     private readonly Texture2D _white = MakeWhite();
 
     public int WidgetsDrawn { get; private set; }
@@ -140,9 +142,9 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
         if (color.A <= 0.002f) return;
         var (min, max) = Pixels(placement, map);
         var size = MathF.Max(1f, text.FontSize * map.Scale * MathF.Abs(placement.Scale.Y));
-        var lines = text.Content.Split('\n');
+        var lines = LinesOf(text, size, max.X - min.X);
         var lineHeight = size * 1.1f;
-        var blockHeight = lineHeight * (lines.Length - 1) + size;
+        var blockHeight = lineHeight * (lines.Count - 1) + size;
         var column = (int)text.Alignment % 3;
         var row = (int)text.Alignment / 3;
         var top = row switch
@@ -152,7 +154,7 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
             _ => max.Y - blockHeight,
         };
         var tint = RaylibConvert.ToRay(color);
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
             var width = fonts.Measure(lines[i], size).X;
             var x = column switch
@@ -165,6 +167,45 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
             if (snap) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             Raylib.DrawTextEx(fonts.Font, lines[i], at, size, FontSet.Spacing(size), tint);
         }
+    }
+
+    /// <summary>The lines of a text at a size and width, kept until any of them changes.</summary>
+    private IReadOnlyList<string> LinesOf(Text text, float size, float width)
+    {
+        if (_lines.TryGetValue(text, out var known) && known.Content == text.Content && known.Size == size && known.Width == width && known.Wrap == text.Wrap)
+            return known.Lines;
+        IReadOnlyList<string> lines = text.Wrap ? WrapLines(text.Content, size, width) : text.Content.Split('\n');
+        _lines.AddOrUpdate(text, new LineCache(text.Content, size, width, text.Wrap, lines));
+        return lines;
+    }
+
+    private sealed record LineCache(string Content, float Size, float Width, bool Wrap, IReadOnlyList<string> Lines);
+
+    /// <summary>The text's lines, each broken at spaces where it would pass the width.</summary>
+    private List<string> WrapLines(string content, float size, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in content.Split('\n'))
+        {
+            if (fonts.Measure(paragraph, size).X <= width)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && fonts.Measure(candidate, size).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+        return lines;
     }
 
     private static (Vector2 Min, Vector2 Max) Pixels(UiPlacement placement, CanvasMap map)
