@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vorletdale.Combat;
+using Vorletdale.Core;
+using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.World;
@@ -22,6 +24,8 @@ internal sealed class WorldFixture
         // Earlier tests may leave a first-start flag or another level behind in the shared statics.
         Vorletdale.Core.GameManager.TUTORIAL = false;
         Vorletdale.Core.GameManager.level_count = 1;
+        GameManager.TUTORIAL = false;
+        GameManager.level_count = 0;
         Engine = new Engine(seed);
         Engine.SetService<INavMeshBaker>(Baker);
         Engine.SetService<ITrainerInput>(Input);
@@ -103,11 +107,12 @@ internal sealed class RecordingBaker : INavMeshBaker
     private readonly List<TaskCompletionSource> _pending = new();
 
     public List<(bool Async, BoundingBox Area, int Sources)> Builds { get; } = new();
+    public NavMeshData? Current => null;
     public bool HoldBackground { get; set; }
 
-    public void Build(IReadOnlyList<NavBuildSource> sources, BoundingBox area) => Builds.Add((false, area, sources.Count));
+    public void Build(IReadOnlyList<NavMeshBuildSource> sources, BoundingBox area) => Builds.Add((false, area, sources.Count));
 
-    public Task BuildAsync(NavBuildSource[] sources, BoundingBox area)
+    public Task BuildAsync(NavMeshBuildSource[] sources, BoundingBox area)
     {
         lock (Builds) Builds.Add((true, area, sources.Length));
         if (!HoldBackground) return Task.CompletedTask;

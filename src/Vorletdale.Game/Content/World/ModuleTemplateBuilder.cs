@@ -53,6 +53,8 @@ internal sealed class ModuleTemplateBuilder
         var groundTag = ground.AddComponent<NavMeshSourceTag>();
         groundTag.walkable = true;
         groundTag.is_dungeon = b.Dungeon;
+        groundTag.box_size = new Vector3(GroundMesh.Size, WorldPhysicsShapes.GroundThickness, GroundMesh.Size);
+        groundTag.box_center = new Vector3(0f, -WorldPhysicsShapes.GroundThickness / 2f, 0f);
         WorldPhysicsShapes.AddGround(ground, GroundMesh.Size);
 
         foreach (var (item, mesh) in b.Props) AddProp(engine, root, item, mesh, b.Dungeon);
@@ -99,7 +101,8 @@ internal sealed class ModuleTemplateBuilder
         }
         if (mesh.ColliderSize is not { } size) return;
         var tag = body.AddComponent<NavMeshSourceTag>();
-        tag.shape = PropVolume(size);
+        tag.box_size = size;
+        tag.box_center = new Vector3(0f, size.Y / 2f, 0f);
         tag.is_dungeon = dungeon;
         WorldPhysicsShapes.AddObstacle(body, size);
     }
@@ -111,21 +114,10 @@ internal sealed class ModuleTemplateBuilder
         wall.Transform.LocalPosition = position;
         wall.AddComponent<MeshRenderer>().Mesh = mesh;
         var tag = wall.AddComponent<NavMeshSourceTag>();
-        tag.shape = PropVolume(size);
+        tag.box_size = size;
+        tag.box_center = new Vector3(0f, size.Y / 2f, 0f);
         tag.is_dungeon = true;
         WorldPhysicsShapes.AddObstacle(wall, size);
-    }
-
-    private static readonly Dictionary<Vector3, MeshData> Volumes = new();
-
-    private static MeshData PropVolume(Vector3 size)
-    {
-        lock (Volumes)
-        {
-            if (!Volumes.TryGetValue(size, out var mesh))
-                Volumes[size] = mesh = new MeshBuilder().At(new Vector3(0, size.Y / 2f, 0)).AddBox(size).Build($"volume {size}");
-            return mesh;
-        }
     }
 
     private static (Vector3, Vector3, MeshData)[] BuildWalls(string name, string[] sides, float height, IReadOnlyDictionary<string, string> palette)

@@ -16,7 +16,6 @@ internal sealed class PropMeshes
 {
     private readonly Dictionary<string, PropRecipe> _recipes;
     private readonly Dictionary<string, PropMesh> _cache = new(StringComparer.Ordinal);
-    private readonly Dictionary<Vector3, MeshData> _boxes = new();
 
     public PropMeshes(Dictionary<string, PropRecipe> recipes) => _recipes = recipes;
 
@@ -43,15 +42,6 @@ internal sealed class PropMeshes
             recipe.breakable);
         _cache[key] = built;
         return built;
-    }
-
-    /// <summary>A plain box standing on the ground, as the prop's shape in the navigation mesh.</summary>
-    public MeshData Box(Vector3 size)
-    {
-        if (_boxes.TryGetValue(size, out var mesh)) return mesh;
-        mesh = new MeshBuilder().At(new Vector3(0, size.Y / 2f, 0)).AddBox(size).Build($"volume {size}");
-        _boxes[size] = mesh;
-        return mesh;
     }
 
     internal static void AddShape(MeshBuilder b, PropPart part, string prop)
