@@ -27,11 +27,18 @@ internal static class MapActionTemplates
         var ores = actions.ore.rarities.Select((r, i) => OreMesh(actions.ore, r, i)).ToArray();
         var (portalStone, portalSwirl) = PortalMeshes(actions.portal);
         var shadow = UprightMesh("action_shadow", b => b.WithColor(new Color(0.05f, 0.05f, 0.06f)).At(new Vector3(0, 0.02f, 0)).AddDisc(1.0f, 18));
-        var plate = UprightMesh("action_label", b => b.WithColor(new Color(0.12f, 0.1f, 0.14f)).AddBox(new Vector3(1.4f, 0.36f, 0.04f)));
+        var chestPlate = Plate("chest_label", Color.FromHex(actions.chest.emblem), b => b.At(new Vector3(0, 0, -0.05f)).AddBox(new Vector3(0.3f, 0.22f, 0.08f)));
+        var orePlate = Plate("ore_label", Color.FromHex(actions.ore.emblem), b =>
+        {
+            b.At(new Vector3(0, 0.06f, -0.05f)).AddCone(0.13f, 0.14f, 4);
+            b.At(new Vector3(0, -0.06f, -0.05f), MathUtil.FromEulerDegrees(180, 0, 0)).AddCone(0.13f, 0.14f, 4);
+        });
+        var portalPlate = Plate("portal_label", Color.FromHex(actions.portal.emblem), b =>
+            b.At(new Vector3(0, 0, -0.05f), MathUtil.FromEulerDegrees(90, 0, 0)).AddTorus(0.12f, 0.035f, 14, 4));
 
-        engine.Templates.Register(Chest, e => BuildChest(e, chests, actions.chest, plate));
-        engine.Templates.Register(Ore, e => BuildOre(e, ores, actions.ore, shadow, plate));
-        engine.Templates.Register(Portal, e => BuildPortal(e, portalStone, portalSwirl, actions.portal, plate));
+        engine.Templates.Register(Chest, e => BuildChest(e, chests, actions.chest, chestPlate));
+        engine.Templates.Register(Ore, e => BuildOre(e, ores, actions.ore, shadow, orePlate));
+        engine.Templates.Register(Portal, e => BuildPortal(e, portalStone, portalSwirl, actions.portal, portalPlate));
     }
 
     private static SceneObject BuildChest(Engine e, MeshData[] meshes, ChestRecord record, MeshData plate)
@@ -109,9 +116,21 @@ internal static class MapActionTemplates
         var canvas = e.CreateObject("canvas", root.Transform);
         canvas.Transform.LocalPosition = new Vector3(0, 0, height);
         canvas.AddComponent<FloatingLabel>().Text = text;
-        canvas.AddComponent<MeshRenderer>().Mesh = plate;
+        var plateRenderer = canvas.AddComponent<MeshRenderer>();
+        plateRenderer.Mesh = plate;
+        plateRenderer.Material = WorldMaterials.SoftGlow;
         canvas.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>A small dark plate with the action's emblem on its face, floating over the action.</summary>
+    private static MeshData Plate(string name, Color emblem, Action<MeshBuilder> drawEmblem)
+    {
+        var b = new MeshBuilder { Flat = true };
+        b.WithColor(new Color(0.1f, 0.09f, 0.12f)).AddBox(new Vector3(0.5f, 0.4f, 0.05f));
+        b.WithColor(emblem);
+        drawEmblem(b);
+        return b.Build(name);
     }
 
     private static MeshData ChestMesh(ChestRarity r, int rarity)
