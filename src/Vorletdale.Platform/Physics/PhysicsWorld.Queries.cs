@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld
         _world.DynamicTree.Query(_candidates, in box);
         foreach (var proxy in _candidates)
         {
-            if (proxy is not IColliderShape { Owner: var c } || !Accepts(c, layerMask.Value, includeTriggers)) continue;
+            if (ColliderShapes.OwnerOf(proxy) is not { } c || !Accepts(c, layerMask.Value, includeTriggers)) continue;
             RigidBodyShape shape = c.Shape!;
             var body = shape.RigidBody;
             var ob = body.Orientation;
@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { Owner: var c } && Accepts(c, _queryMask, _queryTriggers);
+        ColliderShapes.OwnerOf(proxy) is { } c && Accepts(c, _queryMask, _queryTriggers);
 
     private static bool Accepts(Collider c, int mask, bool includeTriggers)
     {
@@ -215,7 +215,7 @@ public sealed partial class PhysicsWorld
 
     private RaycastHit MakeRayHit(IDynamicTreeProxy proxy, JVector normal, float lambda)
     {
-        var c = ((IColliderShape)proxy).Owner;
+        var c = ColliderShapes.OwnerOf(proxy)!;
         var point = _castOrigin + lambda * _castDirection;
         var n = normal.LengthSquared() > 0f ? normal : -_castDirection;
         return new RaycastHit(c, point.ToV(), JVector.Normalize(n).ToV(), lambda);
@@ -223,7 +223,7 @@ public sealed partial class PhysicsWorld
 
     private RaycastHit MakeSweepHit(IDynamicTreeProxy proxy, JVector pointB, JVector normal, float lambda, float radius)
     {
-        var c = ((IColliderShape)proxy).Owner;
+        var c = ColliderShapes.OwnerOf(proxy)!;
         // The sweep's normal points from the sphere toward what it hit: turn it back toward the caster.
         JVector n;
         JVector point;
