@@ -4,6 +4,7 @@ using Vorletdale.Core;
 using Vorletdale.Platform;
 using Vorletdale.Platform.Animation;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Timing;
@@ -30,7 +31,7 @@ public sealed partial class TrainerScript : Component
     public SceneObject? camera;
     public CameraScript? camera_sc;
     public PlayersController? pc;
-    public ITrainerInput? input;
+    public InputState? input;
     public Animator? anim_trainer;
 
     /// <summary>The body shown when the chosen skin's model is not among the templates.</summary>
@@ -61,7 +62,7 @@ public sealed partial class TrainerScript : Component
     {
         trainer_in_portal = false;
         pc = GetComponent<PlayersController>();
-        input ??= Engine.GetService<ITrainerInput>();
+        input ??= InputState.For(Engine);
         _navigation = Engine.GetService<INavMeshBaker>();
         if (camera != null) camera_sc ??= camera.GetComponent<CameraScript>();
         TUTORIAL = GameManager.TUTORIAL;
@@ -105,8 +106,8 @@ public sealed partial class TrainerScript : Component
 
     private void WalkByJoystick()
     {
-        var h = input?.GetAxis("Horizontal") ?? 0f;
-        var v = input?.GetAxis("Vertical") ?? 0f;
+        var h = input?.GetAxis(InputState.Horizontal) ?? 0f;
+        var v = input?.GetAxis(InputState.Vertical) ?? 0f;
         if (h == 0f && v == 0f)
         {
             moving = false;

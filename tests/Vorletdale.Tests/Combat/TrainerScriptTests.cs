@@ -26,9 +26,10 @@ public class TrainerScriptTests
     {
         var w = WorldFixture.Start();
         var trainer = w.Trainer;
-        var start = trainer.Transform.Position;
         w.Input.Vertical = 1f;
         w.Input.Horizontal = 0f;
+        w.StepSeconds(0.5); // the joystick axis ramps up first
+        var start = trainer.Transform.Position;
         w.StepSeconds(1);
         Assert.True(trainer.Walk);
         Assert.Equal(1f, trainer.Speed);
@@ -37,8 +38,9 @@ public class TrainerScriptTests
         w.Input.Horizontal = 1f; // length √2 still walks at speed 1
         w.Step();
         Assert.Equal(1f, trainer.Speed);
-        w.Input.Horizontal = w.Input.Vertical = 0f;
-        w.Step();
+        w.Input.Horizontal = 0f;
+        w.Input.Vertical = 0f;
+        w.StepSeconds(0.5); // and falls back to rest
         Assert.False(trainer.Walk);
         Assert.False(trainer.moving);
     }
