@@ -5,6 +5,7 @@ using Vorletdale.Platform;
 using Vorletdale.Platform.Animation;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Input;
+using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Timing;
@@ -22,6 +23,7 @@ public sealed partial class TrainerScript : Component
     public const double ScanIntervalSeconds = 2.2;
     public const int DestroyScanSamples = 120;
     public const int EnableScanSamples = 90;
+    public static readonly Vector3 TutorialTriggerSize = new(8f, 1.3f, 8f);
 
     /// <summary>The trainer is inside a dungeon: the world above stands still.</summary>
     public static bool trainer_in_portal;
@@ -66,7 +68,13 @@ public sealed partial class TrainerScript : Component
         _navigation = Engine.GetService<INavMeshBaker>();
         if (camera != null) camera_sc ??= camera.GetComponent<CameraScript>();
         TUTORIAL = GameManager.TUTORIAL;
-        if (!TUTORIAL) ScanSequence = StartSequence(ModuleScan());
+        if (TUTORIAL)
+        {
+            // in the tutorial the trainer meets what it is shown from farther away
+            var trigger = SceneObject.GetComponents<BoxCollider>().FirstOrDefault(static b => b.IsTrigger);
+            if (trigger != null) trigger.Size = TutorialTriggerSize;
+        }
+        else ScanSequence = StartSequence(ModuleScan());
         SetSkin();
     }
 
@@ -95,13 +103,21 @@ public sealed partial class TrainerScript : Component
         switch (state)
         {
             case TrainerState.InBattle:
+                ShowUiCamera(true);
                 moving = false;
                 SetWalk(false);
                 break;
             default:
+                if (state == TrainerState.playerControl) ShowUiCamera(false);
                 if (!action_trainer) WalkByJoystick();
                 break;
         }
+    }
+
+    private void ShowUiCamera(bool show)
+    {
+        var uiCamera = camera_sc?.camera_UI;
+        if (uiCamera != null && uiCamera.ActiveSelf != show) uiCamera.SetActive(show);
     }
 
     private void WalkByJoystick()
