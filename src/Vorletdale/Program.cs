@@ -1,4 +1,5 @@
 using Vorletdale.App;
+using Vorletdale.Desktop.Benchmarks;
 using Vorletdale.Desktop.CommandLine;
 using Vorletdale.Desktop.Running;
 using Vorletdale.Desktop.Window;
@@ -36,6 +37,7 @@ public static class Program
         Log.OpenFile(Path.Combine(dataDirectory, "vorletdale.log"));
         try
         {
+            if (options.BenchDraw) return DrawBenchmark.Run(dataDirectory, Console.Out);
             var app = new GameApp(new GameOptions
             {
                 DataDirectory = dataDirectory,
@@ -45,6 +47,7 @@ public static class Program
                 Seed = options.Seed,
                 Autoplay = options.Autoplay,
             });
+            if (options.GalleryPath is { } gallery) return new Gallery.GalleryRunner(app, gallery).Run();
             if (!options.Headless)
             {
                 var code = new WindowRunner(app, options).Run();
