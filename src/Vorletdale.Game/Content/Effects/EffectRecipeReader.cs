@@ -88,6 +88,7 @@ internal static class EffectRecipeReader
             Radius = Positive(e.radius, at, "radius"),
             Thickness = Math.Clamp(e.thickness, 0f, 1f),
             ShapeScale = Vec3(e.shape_scale, at, "shape_scale"),
+            ShapeOffset = Vec3(e.shape_offset, at, "shape_offset"),
             ConeAngle = Math.Clamp(e.cone_angle, 0f, 89f),
             Gravity = e.gravity,
             Space = Enum<SimulationSpace>(e.space, at, "space"),
