@@ -50,8 +50,8 @@ public sealed partial class PhysicsWorld
             if (rb is null)
             {
                 if (!moved) continue;
-                jb.Position = t.Position.ToJ();
-                jb.Orientation = t.Rotation.ToJ();
+                jb.Position = WorldPosition(t).ToJ();
+                jb.Orientation = WorldRotation(t).ToJ();
                 body.SyncedVersion = version;
             }
             else if (rb.IsKinematic)
@@ -59,11 +59,11 @@ public sealed partial class PhysicsWorld
                 // A kinematic body travels to its transform during the step, so it pushes what it meets.
                 if (moved)
                 {
-                    var target = t.Position;
+                    var target = WorldPosition(t);
                     body.Target = target;
                     body.HasTarget = true;
                     jb.Velocity = ((target - jb.Position.ToV()) / dt).ToJ();
-                    SetOrientationIfTurned(jb, t.Rotation);
+                    SetOrientationIfTurned(jb, WorldRotation(t));
                     if (!jb.IsActive) jb.SetActivationState(true);
                     body.SyncedVersion = version;
                 }
@@ -78,8 +78,8 @@ public sealed partial class PhysicsWorld
                 if (moved)
                 {
                     // Moved by a script: a teleport that keeps the velocity.
-                    jb.Position = t.Position.ToJ();
-                    jb.Orientation = t.Rotation.ToJ();
+                    jb.Position = WorldPosition(t).ToJ();
+                    jb.Orientation = WorldRotation(t).ToJ();
                     body.SyncedVersion = version;
                 }
                 PrepareDynamic(body, rb, dt);
@@ -157,6 +157,10 @@ public sealed partial class PhysicsWorld
             foreach (var c in body.Colliders) c.SyncedVersion = c.Transform.Version;
         }
     }
+
+    // A root object's local pose is its world pose: no matrix to rebuild.
+    private static Vector3 WorldPosition(Scene.Transform t) => t.Parent is null ? t.LocalPosition : t.Position;
+    private static Quaternion WorldRotation(Scene.Transform t) => t.Parent is null ? t.LocalRotation : t.Rotation;
 
     private static void SetOrientationIfTurned(Jitter2.Dynamics.RigidBody jb, Quaternion rotation)
     {
