@@ -17,7 +17,9 @@ public sealed class AudioRenderBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var content = AudioContent.Default;
+        var load = Stopwatch.StartNew();
+        var content = AudioContent.Load(AudioContent.DefaultDirectory);
+        output.WriteLine($"audio-render.content_load: {load.Elapsed.TotalMilliseconds:0.0} ms");
         var export = Environment.GetEnvironmentVariable("VORLETDALE_AUDIO_EXPORT");
         var only = Environment.GetEnvironmentVariable("VORLETDALE_AUDIO_ONLY")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
         if (export != null) Directory.CreateDirectory(export);

@@ -4,6 +4,8 @@ using Vorletdale.Core;
 using Vorletdale.Platform;
 using Vorletdale.Platform.Animation;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Input;
+using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Timing;
@@ -21,6 +23,7 @@ public sealed partial class TrainerScript : Component
     public const double ScanIntervalSeconds = 2.2;
     public const int DestroyScanSamples = 120;
     public const int EnableScanSamples = 90;
+    public static readonly Vector3 TutorialTriggerSize = new(8f, 1.3f, 8f);
 
     /// <summary>The trainer is inside a dungeon: the world above stands still.</summary>
     public static bool trainer_in_portal;
@@ -30,7 +33,7 @@ public sealed partial class TrainerScript : Component
     public SceneObject? camera;
     public CameraScript? camera_sc;
     public PlayersController? pc;
-    public ITrainerInput? input;
+    public InputState? input;
     public Animator? anim_trainer;
 
     /// <summary>The body shown when the chosen skin's model is not among the templates.</summary>
@@ -61,11 +64,17 @@ public sealed partial class TrainerScript : Component
     {
         trainer_in_portal = false;
         pc = GetComponent<PlayersController>();
-        input ??= Engine.GetService<ITrainerInput>();
+        input ??= InputState.For(Engine);
         _navigation = Engine.GetService<INavMeshBaker>();
         if (camera != null) camera_sc ??= camera.GetComponent<CameraScript>();
         TUTORIAL = GameManager.TUTORIAL;
-        if (!TUTORIAL) ScanSequence = StartSequence(ModuleScan());
+        if (TUTORIAL)
+        {
+            // in the tutorial the trainer meets what it is shown from farther away
+            var trigger = SceneObject.GetComponents<BoxCollider>().FirstOrDefault(static b => b.IsTrigger);
+            if (trigger != null) trigger.Size = TutorialTriggerSize;
+        }
+        else ScanSequence = StartSequence(ModuleScan());
         SetSkin();
     }
 
@@ -94,19 +103,27 @@ public sealed partial class TrainerScript : Component
         switch (state)
         {
             case TrainerState.InBattle:
+                ShowUiCamera(true);
                 moving = false;
                 SetWalk(false);
                 break;
             default:
+                if (state == TrainerState.playerControl) ShowUiCamera(false);
                 if (!action_trainer) WalkByJoystick();
                 break;
         }
     }
 
+    private void ShowUiCamera(bool show)
+    {
+        var uiCamera = camera_sc?.camera_UI;
+        if (uiCamera != null && uiCamera.ActiveSelf != show) uiCamera.SetActive(show);
+    }
+
     private void WalkByJoystick()
     {
-        var h = input?.GetAxis("Horizontal") ?? 0f;
-        var v = input?.GetAxis("Vertical") ?? 0f;
+        var h = input?.GetAxis(InputState.Horizontal) ?? 0f;
+        var v = input?.GetAxis(InputState.Vertical) ?? 0f;
         if (h == 0f && v == 0f)
         {
             moving = false;

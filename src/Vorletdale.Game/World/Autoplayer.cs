@@ -1,16 +1,18 @@
 using Vorletdale.Combat;
 using Vorletdale.Platform;
+using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Services;
 
 namespace Vorletdale.World;
 
 /// <summary>
-/// A built-in player for watching and measuring the streamed world: it pushes the joystick on a
+/// A built-in player for watching and measuring the streamed world: it pushes the joystick (as a
+/// scripted input source) on a
 /// long wandering walk of straight stretches, turns and stops, and now and then drags the camera
 /// round. Its draws come from a source of its own, so the game's seeded draws stay the same.
 /// </summary>
-public sealed class Autoplayer : Component, ITrainerInput
+public sealed class Autoplayer : Component
 {
     private enum Phase { Straight, Turn, Stop }
 
@@ -50,17 +52,11 @@ public sealed class Autoplayer : Component, ITrainerInput
             _drag = _random.Value < 0.15f ? (_random.Value < 0.5f ? -1f : 1f) : 0f;
             _dragLeft = _drag == 0f ? _random.Range(3f, 9f) : _random.Range(0.4f, 1.2f);
         }
+        var input = InputState.For(Engine);
+        input.SetAxis(InputSource.Script, InputState.Horizontal, Horizontal);
+        input.SetAxis(InputSource.Script, InputState.Vertical, Vertical);
+        input.SetAxis(InputSource.Script, InputState.MouseX, _drag);
     }
-
-    public float GetAxis(string name) => name switch
-    {
-        "Horizontal" => Horizontal,
-        "Vertical" => Vertical,
-        "Mouse X" => _drag,
-        _ => 0f,
-    };
-
-    public bool GetActionDown() => false;
 
     /// <summary>A walker pressed against a tree or a rock turns away, as a person at the joystick would.</summary>
     private void WatchForObstacles(float dt)

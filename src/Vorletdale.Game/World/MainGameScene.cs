@@ -70,8 +70,7 @@ public static class MainGameScene
 
         if (options.Autoplay)
         {
-            var player = engine.CreateObject("Autoplayer").AddComponent<Autoplayer>();
-            engine.SetService<ITrainerInput>(player);
+            engine.CreateObject("Autoplayer").AddComponent<Autoplayer>();
         }
         return map;
     }

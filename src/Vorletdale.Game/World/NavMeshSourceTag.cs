@@ -81,6 +81,7 @@ public sealed class NavMeshSourceTag : Component
     public void DestroyTagAndAll()
     {
         foreach (var volume in GetComponentsInChildren<Collider>(includeInactive: true)) Engine.Destroy(volume);
+        Engine.Destroy(GetComponent<Rigidbody>());
         Engine.Destroy(this);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorletdale.Combat;
 using Vorletdale.Core;
+using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
@@ -17,7 +18,7 @@ internal sealed class WorldFixture
     public MapGenerator Map { get; }
     public LocalNavMeshBuilder Builder { get; }
     public RecordingBaker Baker { get; } = new();
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input { get; }
 
     private WorldFixture(int templates, int seed, int spawnPoints, Action<MapGenerator>? configure)
     {
@@ -28,7 +29,7 @@ internal sealed class WorldFixture
         GameManager.level_count = 0;
         Engine = new Engine(seed);
         Engine.SetService<INavMeshBaker>(Baker);
-        Engine.SetService<ITrainerInput>(Input);
+        Input = new ScriptedInput(Engine);
         var ground = new MeshData("ground", new[] { new Vector3(-10, 0, -10), new Vector3(10, 0, -10), new Vector3(0, 0, 10) },
             new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY }, new[] { Color.White, Color.White, Color.White }, new[] { 0, 2, 1 });
         var list = new List<ModuleTemplate>();
@@ -136,19 +137,10 @@ internal sealed class RecordingBaker : INavMeshBaker
     }
 }
 
-internal sealed class ScriptedInput : ITrainerInput
+/// <summary>The joystick and drag as a script pushes them.</summary>
+internal sealed class ScriptedInput(Engine engine)
 {
-    public float Horizontal;
-    public float Vertical;
-    public float MouseX;
-
-    public float GetAxis(string name) => name switch
-    {
-        "Horizontal" => Horizontal,
-        "Vertical" => Vertical,
-        "Mouse X" => MouseX,
-        _ => 0f,
-    };
-
-    public bool GetActionDown() => false;
+    public float Horizontal { set => InputState.For(engine).SetAxis(InputSource.Script, InputState.Horizontal, value); }
+    public float Vertical { set => InputState.For(engine).SetAxis(InputSource.Script, InputState.Vertical, value); }
+    public float MouseX { set => InputState.For(engine).SetAxis(InputSource.Script, InputState.MouseX, value); }
 }

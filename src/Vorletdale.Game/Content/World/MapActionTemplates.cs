@@ -4,6 +4,7 @@ using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Rendering.Primitives;
 using Vorletdale.Platform.Scene;
+using Vorletdale.Platform.UI;
 using Vorletdale.World;
 
 namespace Vorletdale.Content.World;
@@ -27,14 +28,12 @@ internal static class MapActionTemplates
         var ores = actions.ore.rarities.Select((r, i) => OreMesh(actions.ore, r, i)).ToArray();
         var (portalStone, portalSwirl) = PortalMeshes(actions.portal);
         var shadow = UprightMesh("action_shadow", b => b.WithColor(new Color(0.05f, 0.05f, 0.06f)).At(new Vector3(0, 0.02f, 0)).AddDisc(1.0f, 18));
-        var plate = UprightMesh("action_label", b => b.WithColor(new Color(0.12f, 0.1f, 0.14f)).AddBox(new Vector3(1.4f, 0.36f, 0.04f)));
-
-        engine.Templates.Register(Chest, e => BuildChest(e, chests, actions.chest, plate));
-        engine.Templates.Register(Ore, e => BuildOre(e, ores, actions.ore, shadow, plate));
-        engine.Templates.Register(Portal, e => BuildPortal(e, portalStone, portalSwirl, actions.portal, plate));
+        engine.Templates.Register(Chest, e => BuildChest(e, chests, actions.chest));
+        engine.Templates.Register(Ore, e => BuildOre(e, ores, actions.ore, shadow));
+        engine.Templates.Register(Portal, e => BuildPortal(e, portalStone, portalSwirl, actions.portal));
     }
 
-    private static SceneObject BuildChest(Engine e, MeshData[] meshes, ChestRecord record, MeshData plate)
+    private static SceneObject BuildChest(Engine e, MeshData[] meshes, ChestRecord record)
     {
         var root = e.CreateObject("Chest");
         root.Tag = "Chest";
@@ -47,11 +46,11 @@ internal static class MapActionTemplates
         ((BoxCollider)chest.box).Size = Flip(Size(record.size));
         ((BoxCollider)chest.box).Center = new Vector3(0, 0, Size(record.size).Y / 2f);
         chest.tag = model.GetComponent<NavMeshSourceTag>();
-        chest.canvas = Label(e, root, record.label, plate, 1.6f);
+        chest.canvas = Label(e, root, record.label, record.emblem, 1.6f);
         return root;
     }
 
-    private static SceneObject BuildOre(Engine e, MeshData[] meshes, OreRecord record, MeshData shadowMesh, MeshData plate)
+    private static SceneObject BuildOre(Engine e, MeshData[] meshes, OreRecord record, MeshData shadowMesh)
     {
         var root = e.CreateObject("Ore");
         root.Tag = "Ore";
@@ -71,11 +70,11 @@ internal static class MapActionTemplates
         box.Center = new Vector3(0, 0, Size(record.size).Y / 2f);
         ore.box = box;
         ore.tag = model.GetComponent<NavMeshSourceTag>();
-        ore.canvas = Label(e, root, record.label, plate, 1.8f);
+        ore.canvas = Label(e, root, record.label, record.emblem, 1.8f);
         return root;
     }
 
-    private static SceneObject BuildPortal(Engine e, MeshData stone, MeshData swirl, PortalRecord record, MeshData plate)
+    private static SceneObject BuildPortal(Engine e, MeshData stone, MeshData swirl, PortalRecord record)
     {
         var root = e.CreateObject("Portal");
         root.Tag = "Portal";
@@ -90,7 +89,7 @@ internal static class MapActionTemplates
         box.Size = Flip(Size(record.size));
         box.Center = new Vector3(0, 0, Size(record.size).Y / 2f);
         portal.tag_ = model.GetComponent<NavMeshSourceTag>();
-        portal.canvas = Label(e, root, record.label, plate, 3.8f);
+        portal.canvas = Label(e, root, record.label, record.emblem, 3.8f);
         return root;
     }
 
@@ -104,12 +103,15 @@ internal static class MapActionTemplates
         return model;
     }
 
-    private static SceneObject Label(Engine e, SceneObject root, string text, MeshData plate, float height)
+    /// <summary>A floating name plate: a world-space panel facing the camera, shown while the action is on screen.</summary>
+    private static SceneObject Label(Engine e, SceneObject root, string text, string colour, float height)
     {
         var canvas = e.CreateObject("canvas", root.Transform);
         canvas.Transform.LocalPosition = new Vector3(0, 0, height);
         canvas.AddComponent<FloatingLabel>().Text = text;
-        canvas.AddComponent<MeshRenderer>().Mesh = plate;
+        var panel = UiBuilder.WorldPanel(e, "panel", new Vector2(150f, 42f), canvas.Transform);
+        var back = UiBuilder.Image(e, "back", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 42f), new Color(0.08f, 0.07f, 0.1f, 0.72f));
+        UiBuilder.Text(e, "text", back.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 42f), text, 26f, Color.FromHex(colour));
         canvas.SetActive(false);
         return canvas;
     }

@@ -6,7 +6,7 @@ using Vorletdale.Platform.Rendering.Primitives;
 namespace Vorletdale.Content.World;
 
 /// <summary>A prop's meshes: the lit body and, for embers, lava and crystals, a glowing part.</summary>
-internal sealed record PropMesh(MeshData Body, MeshData? Glow, Vector3? ColliderSize, bool Breakable);
+internal sealed record PropMesh(MeshData Body, MeshData? Glow, Vector3? ColliderSize, bool Breakable, Color Main);
 
 /// <summary>
 /// Builds prop meshes from their recipes in one palette, once per palette and prop: every copy
@@ -39,7 +39,8 @@ internal sealed class PropMeshes
             body.VertexCount > 0 ? body.Build(key) : glowing.Build(key),
             body.VertexCount > 0 && glowing.VertexCount > 0 ? glowing.Build(key + "/glow") : null,
             size,
-            recipe.breakable);
+            recipe.breakable,
+            WorldContent.ParseColour(palette[recipe.parts[0].c], prop));
         _cache[key] = built;
         return built;
     }
