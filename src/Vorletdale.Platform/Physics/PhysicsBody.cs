@@ -24,6 +24,9 @@ internal sealed class PhysicsBody
     public List<Collider> Colliders { get; } = new();
     public int Slot { get; set; } = -1;
 
+    /// <summary>Volumes on child objects, which can move without the owner moving.</summary>
+    public int ChildRiders { get; set; }
+
     /// <summary>The owner's transform version the body was last placed from (or wrote back).</summary>
     public int SyncedVersion { get; set; } = int.MinValue;
 

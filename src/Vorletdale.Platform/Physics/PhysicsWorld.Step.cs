@@ -25,9 +25,10 @@ public sealed partial class PhysicsWorld
     {
         foreach (var body in _bodies)
         {
-            SyncRiders(body);
             var t = body.Owner.Transform;
             var version = t.Version;
+            if (version == body.SyncedVersion && body.ChildRiders == 0) continue;
+            SyncRiders(body);
             if (version == body.SyncedVersion) continue;
             body.Jitter.Position = t.Position.ToJ();
             body.Jitter.Orientation = t.Rotation.ToJ();
@@ -41,10 +42,10 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            SyncRiders(body);
             var t = body.Owner.Transform;
             var version = t.Version;
             var moved = version != body.SyncedVersion;
+            if (moved || body.ChildRiders > 0) SyncRiders(body);
             var jb = body.Jitter;
             var rb = body.Rigidbody;
             if (rb is null)

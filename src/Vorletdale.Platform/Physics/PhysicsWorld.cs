@@ -252,6 +252,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.ShapeRotation = rotation;
         c.SyncedVersion = c.Transform.Version;
         body.Colliders.Add(c);
+        if (c.SceneObject != body.Owner) body.ChildRiders++;
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (body.IsDynamic) ApplyMass(body);
         if (c.IsTrigger) AddTrigger(c);
@@ -264,6 +265,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.TriggerSlot >= 0) RemoveTrigger(c);
         body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(c);
+        if (c.SceneObject != body.Owner) body.ChildRiders--;
         c.Shape = null;
         c.Body = null;
     }
