@@ -165,4 +165,22 @@ public class RigidbodyTests
         Assert.Equal(1.5f, box.Bounds.Center.Y, 3); // the centre scales with the object
         Assert.Throws<ArgumentOutOfRangeException>(() => box.Size = new Vector3(-1, 1, 1));
     }
+
+    [Fact]
+    public void Removing_the_rigid_body_leaves_its_volumes_as_static_scenery()
+    {
+        var f = new PhysicsFixture();
+        var rock = f.Box("Rock", new Vector3(0, 5, 0), Vector3.One, layer: PhysicsLayers.Obstacles);
+        var rb = rock.AddComponent<Rigidbody>();
+        f.Steps(10);
+        Assert.True(rock.Transform.Position.Y < 5f); // falling
+        Assert.Same(rb, rock.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        f.Engine.Destroy(rb);
+        var held = rock.Transform.Position;
+        f.Steps(10);
+        Assert.Equal(held, rock.Transform.Position);
+        Assert.Null(rock.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Single(f.World.OverlapSphere(held, 0.1f, LayerMask.Of(PhysicsLayers.Obstacles)));
+    }
 }
