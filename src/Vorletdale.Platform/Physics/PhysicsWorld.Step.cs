@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
             if (version == body.SyncedVersion && body.ChildRiders == 0) continue;
             SyncRiders(body);
             if (version == body.SyncedVersion) continue;
-            body.Jitter.Position = t.Position.ToJ();
+            body.Jitter.Position = PoseOf(body, t.Position, t.Rotation).ToJ();
             body.Jitter.Orientation = t.Rotation.ToJ();
             body.SyncedVersion = version;
         }
@@ -51,8 +51,9 @@ public sealed partial class PhysicsWorld
             if (rb is null)
             {
                 if (!moved) continue;
-                jb.Position = WorldPosition(t).ToJ();
-                jb.Orientation = WorldRotation(t).ToJ();
+                var rotation = WorldRotation(t);
+                jb.Position = PoseOf(body, WorldPosition(t), rotation).ToJ();
+                jb.Orientation = rotation.ToJ();
                 body.SyncedVersion = version;
             }
             else if (rb.IsKinematic)
@@ -60,11 +61,12 @@ public sealed partial class PhysicsWorld
                 // A kinematic body travels to its transform during the step, so it pushes what it meets.
                 if (moved)
                 {
-                    var target = WorldPosition(t);
+                    var rotation = WorldRotation(t);
+                    var target = PoseOf(body, WorldPosition(t), rotation);
                     body.Target = target;
                     body.HasTarget = true;
                     jb.Velocity = ((target - jb.Position.ToV()) / dt).ToJ();
-                    SetOrientationIfTurned(jb, WorldRotation(t));
+                    SetOrientationIfTurned(jb, rotation);
                     if (!jb.IsActive) jb.SetActivationState(true);
                     body.SyncedVersion = version;
                 }
@@ -79,8 +81,9 @@ public sealed partial class PhysicsWorld
                 if (moved)
                 {
                     // Moved by a script: a teleport that keeps the velocity.
-                    jb.Position = WorldPosition(t).ToJ();
-                    jb.Orientation = WorldRotation(t).ToJ();
+                    var rotation = WorldRotation(t);
+                    jb.Position = PoseOf(body, WorldPosition(t), rotation).ToJ();
+                    jb.Orientation = rotation.ToJ();
                     body.SyncedVersion = version;
                 }
                 PrepareDynamic(body, rb, dt);
@@ -152,8 +155,9 @@ public sealed partial class PhysicsWorld
             }
             if (!jb.IsActive) continue;
             var t = body.Owner.Transform;
-            t.Position = jb.Position.ToV();
-            if (!rb.FreezeRotation) t.Rotation = jb.Orientation.ToQ();
+            var turned = rb.FreezeRotation ? WorldRotation(t) : jb.Orientation.ToQ();
+            t.Position = OwnerOf(body, jb.Position.ToV(), turned);
+            if (!rb.FreezeRotation) t.Rotation = turned;
             body.SyncedVersion = t.Version;
             foreach (var c in body.Colliders) c.SyncedVersion = c.Transform.Version;
         }
