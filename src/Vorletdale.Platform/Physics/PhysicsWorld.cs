@@ -11,7 +11,12 @@ namespace Vorletdale.Platform.Physics;
 /// The physics service of one engine: bodies, volumes, the layer collision matrix, the fixed-step
 /// simulation with its trigger and collision callbacks, and the ray, sweep and overlap queries.
 /// Queries see the world as it was after the last physics step (or <see cref="SyncTransforms"/>).
-/// Everything runs on the engine's thread.
+/// Trigger callbacks (enter, stay, exit) follow each step for every overlap of a trigger with
+/// another volume where at least one side has a rigid body and the layers touch; they go to every
+/// component of both objects (and of the rigid body's object when the volume sits on a child),
+/// switched-off components included, as long as the object is active. A volume switched off, or
+/// its object deactivated or destroyed, simply stops overlapping: the other side hears the exit
+/// at the next step. Everything runs on the engine's thread.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
