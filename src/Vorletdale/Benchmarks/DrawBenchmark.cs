@@ -72,10 +72,13 @@ public static class DrawBenchmark
             var world = frontend.World;
             using var plain = new PlainMeshLoop(world);
             var camera = world.MainCamera!;
+            var allocated = 0L;
             // Blocks of game frames and plain frames take turns, so a busy machine slows both alike.
             for (var block = 0; block < MeasuredFrames / BlockFrames; block++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 for (var i = 0; i < BlockFrames; i++) GameFrame(app, frontend, watch, ours, update, submit);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 for (var i = 0; i < BlockFrames; i++)
                 {
                     watch.Restart();
@@ -99,6 +102,7 @@ public static class DrawBenchmark
             Line("draw_ratio_p95", o["p95"] / b["p95"], "x");
             Line("draw_update_p50", update.Summary()["p50"], "ms");
             Line("draw_submit_p50", submit.Summary()["p50"], "ms");
+            Line("draw_allocated_per_frame", allocated / (double)MeasuredFrames, "bytes");
             Line("draw_meshes", meshesDrawn, "meshes");
             Line("draw_plain_meshes", plain.Count, "meshes");
             Line("draw_calls", drawCalls, "calls");
