@@ -1,4 +1,5 @@
 using Vorletdale.App;
+using Vorletdale.Desktop.Benchmarks;
 using Vorletdale.Desktop.CommandLine;
 using Vorletdale.Desktop.Running;
 using Vorletdale.Desktop.Window;
@@ -36,6 +37,7 @@ public static class Program
         Log.OpenFile(Path.Combine(dataDirectory, "vorletdale.log"));
         try
         {
+            if (options.BenchDraw) return DrawBenchmark.Run(dataDirectory, Console.Out);
             var app = new GameApp(new GameOptions
             {
                 DataDirectory = dataDirectory,

@@ -17,32 +17,46 @@ public sealed class AudioRenderBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var content = AudioContent.Default;
+        var load = Stopwatch.StartNew();
+        var content = AudioContent.Load(AudioContent.DefaultDirectory);
+        output.WriteLine($"audio-render.content_load: {load.Elapsed.TotalMilliseconds:0.0} ms");
         var export = Environment.GetEnvironmentVariable("VORLETDALE_AUDIO_EXPORT");
         var only = Environment.GetEnvironmentVariable("VORLETDALE_AUDIO_ONLY")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
         if (export != null) Directory.CreateDirectory(export);
         var notes = Environment.GetEnvironmentVariable("VORLETDALE_AUDIO_NOTES");
         if (notes != null) PrintNotes(content, notes, output);
+        if (Environment.GetEnvironmentVariable("VORLETDALE_AUDIO_BALANCE") != null) PrintBalance(content, output);
         double totalSeconds = 0, totalMusic = 0;
         foreach (var track in content.Tracks.Where(t => only == null || only.Contains(t.Name)))
         {
             var watch = Stopwatch.StartNew();
-            var clip = MusicRenderer.Render(track.Recipe, content.Instruments);
+            var clip = MusicRenderer.Render(track.Recipe, content.Instruments, Environment.ProcessorCount);
             var seconds = watch.Elapsed.TotalSeconds;
             totalSeconds += seconds;
             totalMusic += clip.Length;
-            output.WriteLine($"audio-render.{track.Name}: {seconds * 1000.0 / clip.Length:0.0} ms_per_music_second ({clip.Length:0.0} s)");
+            output.WriteLine($"audio-render.{track.Name}: {seconds * 1000.0 / clip.Length:0.0} ms_per_music_second");
             if (export != null) WavFile.Write(Path.Combine(export, $"{track.Name}.wav"), clip);
         }
         if (totalMusic > 0) output.WriteLine($"audio-render: {totalSeconds * 1000.0 / totalMusic:0.0} ms_per_music_second");
         output.WriteLine($"audio-render.music_total: {totalSeconds:0.00} s");
+        output.WriteLine($"audio-render.music_length: {totalMusic:0.0} s");
+        output.WriteLine($"audio-render.threads: {Environment.ProcessorCount} threads");
+        if (only == null)
+        {
+            // what a first start costs in the game: the menu list rendered with the background parallelism
+            var menu = Stopwatch.StartNew();
+            foreach (var track in content.Tracks.Where(t => t.List == MusicLibrary.MenuMusic))
+                MusicRenderer.Render(track.Recipe, content.Instruments, 2);
+            output.WriteLine($"audio-render.menu_list_background: {menu.Elapsed.TotalSeconds:0.00} s");
+        }
         var sounds = Stopwatch.StartNew();
         foreach (var (name, recipe) in content.Sounds)
         {
             var clip = SoundDesigner.Render(name, recipe);
             if (export != null && only == null) WavFile.Write(Path.Combine(export, $"sfx_{name}.wav"), clip);
         }
-        output.WriteLine($"audio-render.sounds_total: {sounds.Elapsed.TotalMilliseconds:0} ms ({content.Sounds.Count} sounds)");
+        output.WriteLine($"audio-render.sounds_total: {sounds.Elapsed.TotalMilliseconds:0} ms");
+        output.WriteLine($"audio-render.sounds: {content.Sounds.Count} clips");
     }
 
     /// <summary>Prints the notes of a track's parts (bar.step pitch length), to read a composition by eye.</summary>
@@ -58,6 +72,28 @@ public sealed class AudioRenderBenchmark : IBenchmark
                 ? $"{n.Step / stepsPerBar}.{n.Step % stepsPerBar}:{n.Voice}"
                 : $"{n.Step / stepsPerBar}.{n.Step % stepsPerBar}:{names[(int)n.Midi % 12]}{(int)n.Midi / 12 - 1}/{n.Length}"));
             output.WriteLine(line);
+        }
+    }
+
+    /// <summary>Loudness of each part before the mix (dB RMS over the bars it plays), to balance a track by numbers.</summary>
+    private static void PrintBalance(AudioContent content, TextWriter output)
+    {
+        foreach (var track in content.Tracks)
+        {
+            var frames = Vorletdale.Content.Audio.Synthesis.DspMath.Frames(track.Recipe.LengthSeconds);
+            var parts = Composer.Compose(track.Recipe).Select(score =>
+            {
+                var buffer = MusicRenderer.RenderPart(track.Recipe, score, content.Instruments, frames);
+                double sum = 0;
+                var active = 0;
+                for (var i = 0; i < buffer.Frames; i++)
+                {
+                    var e = buffer.Left[i] * buffer.Left[i] + buffer.Right[i] * buffer.Right[i];
+                    if (e > 1e-8) { sum += e; active++; }
+                }
+                return $"{score.Part.Name} {10 * Math.Log10(sum / Math.Max(1, 2 * active)):0.0}";
+            });
+            output.WriteLine($"# {track.Name}: {string.Join(", ", parts)}");
         }
     }
 }

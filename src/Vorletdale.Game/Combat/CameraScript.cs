@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Platform;
+using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.World;
@@ -25,7 +26,7 @@ public sealed class CameraScript : Component
     public Camera? cam;
     public SceneObject? camera_UI;
     public PlayersController? pc;
-    public ITrainerInput? input;
+    public InputState? input;
     public float smoothTime = 0.3f;
     public SceneObject[]? players_transform;
     public SceneObject? trainer;
@@ -44,7 +45,7 @@ public sealed class CameraScript : Component
     protected override void Awake()
     {
         Battle = false;
-        input ??= Engine.GetService<ITrainerInput>();
+        input ??= InputState.For(Engine);
     }
 
     public void Initialize(SceneObject trainerObject)
@@ -114,7 +115,7 @@ public sealed class CameraScript : Component
 
     private void Orbit()
     {
-        var drag = input?.GetAxis("Mouse X") ?? 0f;
+        var drag = input?.GetAxis(InputState.MouseX) ?? 0f;
         if (drag == 0f) return;
         var dt = Time.DeltaTime;
         step_ = step_const * dt;

@@ -1,5 +1,12 @@
 using System.Numerics;
+using Vorletdale.Content;
+using Vorletdale.Core;
 using Vorletdale.Platform;
+using Vorletdale.Platform.Animation;
+using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Input;
+using Vorletdale.Platform.Physics;
+using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Timing;
 using Vorletdale.World;
@@ -16,6 +23,7 @@ public sealed partial class TrainerScript : Component
     public const double ScanIntervalSeconds = 2.2;
     public const int DestroyScanSamples = 120;
     public const int EnableScanSamples = 90;
+    public static readonly Vector3 TutorialTriggerSize = new(8f, 1.3f, 8f);
 
     /// <summary>The trainer is inside a dungeon: the world above stands still.</summary>
     public static bool trainer_in_portal;
@@ -25,7 +33,11 @@ public sealed partial class TrainerScript : Component
     public SceneObject? camera;
     public CameraScript? camera_sc;
     public PlayersController? pc;
-    public ITrainerInput? input;
+    public InputState? input;
+    public Animator? anim_trainer;
+
+    /// <summary>The body shown when the chosen skin's model is not among the templates.</summary>
+    public MeshData? fallback_body;
 
     public float rotate_multiplayer = 8f;
     public float speed_multiplayer = 4f;
@@ -46,13 +58,44 @@ public sealed partial class TrainerScript : Component
 
     public SequenceHandle? ScanSequence { get; private set; }
 
+    private INavMeshBaker? _navigation;
+
     protected override void Start()
     {
         trainer_in_portal = false;
         pc = GetComponent<PlayersController>();
-        input ??= Engine.GetService<ITrainerInput>();
+        input ??= InputState.For(Engine);
+        _navigation = Engine.GetService<INavMeshBaker>();
         if (camera != null) camera_sc ??= camera.GetComponent<CameraScript>();
-        if (!TUTORIAL) ScanSequence = StartSequence(ModuleScan());
+        TUTORIAL = GameManager.TUTORIAL;
+        if (TUTORIAL)
+        {
+            // in the tutorial the trainer meets what it is shown from farther away
+            var trigger = SceneObject.GetComponents<BoxCollider>().FirstOrDefault(static b => b.IsTrigger);
+            if (trigger != null) trigger.Size = TutorialTriggerSize;
+        }
+        else ScanSequence = StartSequence(ModuleScan());
+        SetSkin();
+    }
+
+    /// <summary>The body is the skin stored under "Skin"; an index outside the skins reads as the first.</summary>
+    private void SetSkin()
+    {
+        var skin = VorletDatabase.Shared.PlayerSkin();
+        var template = ContentNames.TrainerSkin(skin);
+        if (Engine.Templates.Contains(template))
+        {
+            var model = Engine.Instantiate(template, Transform);
+            model.Name = "body";
+            anim_trainer = model.GetComponentInChildren<Animator>();
+            return;
+        }
+        if (fallback_body is null) return;
+        var body = Engine.CreateObject("body", Transform);
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.Mesh = fallback_body;
+        renderer.CastsBlobShadow = true;
+        Log.Info($"The trainer skin '{template}' is not among the templates; the trainer walks in its plain figure.");
     }
 
     protected override void Update()
@@ -60,19 +103,27 @@ public sealed partial class TrainerScript : Component
         switch (state)
         {
             case TrainerState.InBattle:
+                ShowUiCamera(true);
                 moving = false;
                 SetWalk(false);
                 break;
             default:
+                if (state == TrainerState.playerControl) ShowUiCamera(false);
                 if (!action_trainer) WalkByJoystick();
                 break;
         }
     }
 
+    private void ShowUiCamera(bool show)
+    {
+        var uiCamera = camera_sc?.camera_UI;
+        if (uiCamera != null && uiCamera.ActiveSelf != show) uiCamera.SetActive(show);
+    }
+
     private void WalkByJoystick()
     {
-        var h = input?.GetAxis("Horizontal") ?? 0f;
-        var v = input?.GetAxis("Vertical") ?? 0f;
+        var h = input?.GetAxis(InputState.Horizontal) ?? 0f;
+        var v = input?.GetAxis(InputState.Vertical) ?? 0f;
         if (h == 0f && v == 0f)
         {
             moving = false;
@@ -86,6 +137,7 @@ public sealed partial class TrainerScript : Component
         SetWalk(true);
         var m = Math.Clamp(MathF.Sqrt(h * h + v * v), 0f, 1f);
         Speed = m;
+        anim_trainer?.SetFloat("Speed", m);
         MoveBy(Transform.Forward * (Time.DeltaTime * speed_multiplayer * m));
     }
 
@@ -99,16 +151,30 @@ public sealed partial class TrainerScript : Component
         Transform.Rotation = MathUtil.FromEulerDegrees(0f, yaw, 0f);
     }
 
+    /// <summary>
+    /// The walk's step over the local navigation mesh: a step that would leave the mesh slides along
+    /// one axis or stops, so the trainer goes round scenery. Off the mesh (before the area has caught
+    /// up with the trainer) it walks freely.
+    /// </summary>
     private void MoveBy(Vector3 offset)
     {
         var before = Transform.Position;
-        Transform.Position = before + offset;
+        var target = before + offset;
+        var mesh = _navigation?.Current;
+        if (mesh != null && mesh.IsOnMesh(before) && !mesh.IsOnMesh(target))
+        {
+            var alongX = before + new Vector3(offset.X, 0f, 0f);
+            var alongZ = before + new Vector3(0f, 0f, offset.Z);
+            target = mesh.IsOnMesh(alongX) ? alongX : mesh.IsOnMesh(alongZ) ? alongZ : before;
+        }
+        Transform.Position = target;
         var moved = Transform.Position - before;
         DistanceWalked += MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
     }
 
     private void SetWalk(bool walk)
     {
+        if (Walk != walk) anim_trainer?.SetBool("Walk", walk);
         Walk = walk;
         if (!walk) Speed = 0f;
     }

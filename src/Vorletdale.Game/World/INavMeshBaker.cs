@@ -1,3 +1,4 @@
+using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Rendering;
 
 namespace Vorletdale.World;
@@ -9,8 +10,11 @@ namespace Vorletdale.World;
 /// </summary>
 public interface INavMeshBaker
 {
-    void Build(IReadOnlyList<NavBuildSource> sources, BoundingBox area);
+    /// <summary>The mesh agents walk on now, or none before the first build.</summary>
+    NavMeshData? Current { get; }
+
+    void Build(IReadOnlyList<NavMeshBuildSource> sources, BoundingBox area);
 
     /// <summary>Builds from a copy of the sources off the main thread; the data is swapped in when the task ends.</summary>
-    Task BuildAsync(NavBuildSource[] sources, BoundingBox area);
+    Task BuildAsync(NavMeshBuildSource[] sources, BoundingBox area);
 }

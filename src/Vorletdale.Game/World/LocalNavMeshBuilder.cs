@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Vorletdale.Combat;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Timing;
@@ -80,7 +81,7 @@ public sealed class LocalNavMeshBuilder : Component
 
     private static BoundingBox BoxAround(Vector3 centre) => new(centre - m_Size / 2f, centre + m_Size / 2f);
 
-    private static List<NavBuildSource> CurrentSources => TrainerScript.trainer_in_portal ? NavMeshSourceTag.m_Meshed_dungeon : NavMeshSourceTag.m_Meshes;
+    private static List<NavMeshBuildSource> CurrentSources => TrainerScript.trainer_in_portal ? NavMeshSourceTag.m_Meshed_dungeon : NavMeshSourceTag.m_Meshes;
 
     private void Rebuild(bool async)
     {

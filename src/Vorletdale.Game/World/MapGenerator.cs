@@ -32,6 +32,8 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
     public readonly Vector2Int banned_vc2 = new(3, 3);
 
     // ---- settings supplied with the scene ----
+    /// <summary>A run started straight into this scene names its map level here (0, 1, 2); the menu's choice holds otherwise.</summary>
+    public int? direct_level;
     public SceneLight? light;
     public Color light_color1 = Color.White, light_color2 = Color.White, light_color3 = Color.White;
     public float intensity1 = 1f, intensity2 = 1f, intensity3 = 1f;
@@ -62,12 +64,16 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
 
     public WorldStats Stats { get; } = new();
 
+    /// <summary>Raised when the run's map level is chosen, before any module exists (the scene's mood follows it).</summary>
+    public event Action<int>? LevelChosen;
+
     /// <summary>Raised once the run's world stands (after the first grid, the trainer and the start actions).</summary>
     public event Action<MapGenerator>? RunStarted;
 
     protected override void Start()
     {
         TrainerScript.trainer_in_portal = false;
+        if (direct_level is { } chosen) GameManager.level_count = chosen;
         TutorialRun = GameManager.TUTORIAL;
         ChooseLevel();
         var manager = GameManager.instance;
@@ -93,7 +99,15 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         RunStarted?.Invoke(this);
     }
 
-    protected override void LateUpdate() => Stats.neighbour_violations += CountNeighbourViolations();
+    protected override void LateUpdate()
+    {
+        Stats.neighbour_violations += CountNeighbourViolations();
+        if (players_controller is { IsDestroyed: false } trainer && !TutorialRun && !TrainerScript.trainer_in_portal)
+        {
+            var p = trainer.Transform.Position;
+            if (!modulesInfos.ContainsKey(WorldCoordinateToModules(new Vector2(p.X, p.Z)))) Stats.frames_off_the_map++;
+        }
+    }
 
     /// <summary>Hides the non-battle display while a fight runs.</summary>
     public void StartFight()
@@ -126,6 +140,7 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         };
         LevelIndex = level;
         Stats.level = level;
+        LevelChosen?.Invoke(level);
         if (light != null)
         {
             light.Color = color;

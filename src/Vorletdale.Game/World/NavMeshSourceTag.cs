@@ -1,3 +1,5 @@
+using System.Numerics;
+using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
@@ -11,8 +13,8 @@ namespace Vorletdale.World;
 /// </summary>
 public sealed class NavMeshSourceTag : Component
 {
-    public static readonly List<NavBuildSource> m_Meshes = new();
-    public static readonly List<NavBuildSource> m_Meshed_dungeon = new();
+    public static readonly List<NavMeshBuildSource> m_Meshes = new();
+    public static readonly List<NavMeshBuildSource> m_Meshed_dungeon = new();
 
     // A cleared list starts a new generation; a tag from an older one registers afresh.
     private static int _worldGeneration;
@@ -21,15 +23,17 @@ public sealed class NavMeshSourceTag : Component
     public bool walkable;
     public bool is_dungeon;
 
-    /// <summary>The shape that goes into the mesh; when unset, the object's rendered mesh.</summary>
-    public MeshData? shape;
+    /// <summary>A box shape (full size, centred at <see cref="box_center"/> in the object's space); when unset, the object's rendered mesh.</summary>
+    public Vector3? box_size;
+    public Vector3 box_center;
 
-    public NavBuildSource s;
+    public NavMeshBuildSource s;
     public MeshData? m;
+    private bool _registered;
     public int index_in_array = -1;
     private int _generation = -1;
 
-    private List<NavBuildSource> Sources => is_dungeon ? m_Meshed_dungeon : m_Meshes;
+    private List<NavMeshBuildSource> Sources => is_dungeon ? m_Meshed_dungeon : m_Meshes;
     private int CurrentGeneration => is_dungeon ? _dungeonGeneration : _worldGeneration;
 
     public static void ClearWorldSources()
@@ -46,20 +50,30 @@ public sealed class NavMeshSourceTag : Component
 
     protected override void OnEnable()
     {
-        if (m is null)
+        if (!_registered)
         {
+            var body = GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.UseGravity = false;
+                body.IsKinematic = true;
+            }
             foreach (var volume in GetComponentsInChildren<Collider>(includeInactive: true)) volume.IsTrigger = false;
-            m = shape ?? GetComponent<MeshRenderer>()?.Mesh;
-            if (m is null) return;
+            m = box_size is null ? GetComponent<MeshRenderer>()?.Mesh : null;
+            if (box_size is null && m is null) return;
+            _registered = true;
         }
-        s = new NavBuildSource(m, Transform.LocalToWorld, walkable ? NavBuildSource.Walkable : NavBuildSource.NotWalkable);
+        var area = walkable ? NavMeshArea.Walkable : NavMeshArea.NotWalkable;
+        s = box_size is { } size
+            ? NavMeshBuildSource.Box(size, ShapeToWorld(), area)
+            : NavMeshBuildSource.FromMesh(m!, Transform.LocalToWorld, area);
         WriteSlot();
     }
 
     protected override void OnDisable()
     {
-        if (m is null || MapGenerator.tr_to_teleport is null || MapGenerator.tr_to_teleport.IsDestroyed) return;
-        s = s with { LocalToWorld = MapGenerator.tr_to_teleport.Transform.LocalToWorld };
+        if (!_registered || MapGenerator.tr_to_teleport is null || MapGenerator.tr_to_teleport.IsDestroyed) return;
+        s = s.WithTransform(MapGenerator.tr_to_teleport.Transform.LocalToWorld);
         WriteSlot();
     }
 
@@ -67,8 +81,11 @@ public sealed class NavMeshSourceTag : Component
     public void DestroyTagAndAll()
     {
         foreach (var volume in GetComponentsInChildren<Collider>(includeInactive: true)) Engine.Destroy(volume);
+        Engine.Destroy(GetComponent<Rigidbody>());
         Engine.Destroy(this);
     }
+
+    private Matrix4x4 ShapeToWorld() => Matrix4x4.CreateTranslation(box_center) * Transform.LocalToWorld;
 
     private void WriteSlot()
     {

@@ -24,6 +24,6 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         var s = Vector3.Max(_size * Vector3.Abs(scale), new Vector3(1e-3f));
-        return new ColliderBoxShape(this, s.ToJ());
+        return new BoxShape(s.ToJ());
     }
 }

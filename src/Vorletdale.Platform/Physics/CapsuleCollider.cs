@@ -41,6 +41,6 @@ public sealed class CapsuleCollider : Collider
         var a = Vector3.Abs(scale);
         var radius = MathF.Max(_radius * MathF.Max(a.X, a.Z), 1e-3f);
         var height = _height * a.Y;
-        return new ColliderCapsuleShape(this, radius, MathF.Max(height - 2f * radius, 0f));
+        return new CapsuleShape(radius, MathF.Max(height - 2f * radius, 0f));
     }
 }

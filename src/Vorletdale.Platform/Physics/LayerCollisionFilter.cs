@@ -11,9 +11,9 @@ internal sealed class LayerCollisionFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-        var ca = a.Owner;
-        var cb = b.Owner;
+        var ca = ColliderShapes.OwnerOf(proxyA);
+        var cb = ColliderShapes.OwnerOf(proxyB);
+        if (ca is null || cb is null) return true;
         if (ca.IsTrigger || cb.IsTrigger) return false;
         var oa = ca.SceneObjectOrNull;
         var ob = cb.SceneObjectOrNull;

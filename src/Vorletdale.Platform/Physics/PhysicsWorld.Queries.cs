@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
         var position = origin.ToJ();
         if (!_world.DynamicTree.SweepCastSphere(radius, in position, in dir, maxDistance, _sweepPre, null,
                 out var proxy, out _, out var pointB, out var normal, out var lambda) || proxy is null) return false;
-        hit = MakeSweepHit(proxy, pointB, normal, lambda, radius);
+        hit = MakeSweepHit(proxy, pointB, normal, lambda);
         return true;
     }
 
@@ -100,7 +100,6 @@ public sealed partial class PhysicsWorld
         _sweepPre ??= AcceptProxy;
         _sweepCollect ??= CollectSweepHit;
         _collectHits = results;
-        _castRadius = radius;
         var position = origin.ToJ();
         try
         {
@@ -113,8 +112,6 @@ public sealed partial class PhysicsWorld
         results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return results.Count;
     }
-
-    private float _castRadius;
 
     // ---- overlaps -----------------------------------------------------------------------------
 
@@ -166,7 +163,7 @@ public sealed partial class PhysicsWorld
         _world.DynamicTree.Query(_candidates, in box);
         foreach (var proxy in _candidates)
         {
-            if (proxy is not IColliderShape { Owner: var c } || !Accepts(c, layerMask.Value, includeTriggers)) continue;
+            if (ColliderShapes.OwnerOf(proxy) is not { } c || !Accepts(c, layerMask.Value, includeTriggers)) continue;
             RigidBodyShape shape = c.Shape!;
             var body = shape.RigidBody;
             var ob = body.Orientation;
@@ -204,7 +201,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { Owner: var c } && Accepts(c, _queryMask, _queryTriggers);
+        ColliderShapes.OwnerOf(proxy) is { } c && Accepts(c, _queryMask, _queryTriggers);
 
     private static bool Accepts(Collider c, int mask, bool includeTriggers)
     {
@@ -215,15 +212,15 @@ public sealed partial class PhysicsWorld
 
     private RaycastHit MakeRayHit(IDynamicTreeProxy proxy, JVector normal, float lambda)
     {
-        var c = ((IColliderShape)proxy).Owner;
+        var c = ColliderShapes.OwnerOf(proxy)!;
         var point = _castOrigin + lambda * _castDirection;
         var n = normal.LengthSquared() > 0f ? normal : -_castDirection;
         return new RaycastHit(c, point.ToV(), JVector.Normalize(n).ToV(), lambda);
     }
 
-    private RaycastHit MakeSweepHit(IDynamicTreeProxy proxy, JVector pointB, JVector normal, float lambda, float radius)
+    private RaycastHit MakeSweepHit(IDynamicTreeProxy proxy, JVector pointB, JVector normal, float lambda)
     {
-        var c = ((IColliderShape)proxy).Owner;
+        var c = ColliderShapes.OwnerOf(proxy)!;
         // The sweep's normal points from the sphere toward what it hit: turn it back toward the caster.
         JVector n;
         JVector point;
@@ -237,7 +234,6 @@ public sealed partial class PhysicsWorld
             n = -_castDirection;
             point = _castOrigin;
         }
-        _ = radius;
         return new RaycastHit(c, point.ToV(), n.ToV(), lambda);
     }
 
@@ -249,7 +245,7 @@ public sealed partial class PhysicsWorld
 
     private bool CollectSweepHit(DynamicTree.SweepCastResult result)
     {
-        if (result.Entity is not null) _collectHits!.Add(MakeSweepHit(result.Entity, result.PointB, result.Normal, result.Lambda, _castRadius));
+        if (result.Entity is not null) _collectHits!.Add(MakeSweepHit(result.Entity, result.PointB, result.Normal, result.Lambda));
         return false;
     }
 }

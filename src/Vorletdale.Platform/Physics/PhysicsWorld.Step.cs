@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld
                     body.Target = target;
                     body.HasTarget = true;
                     jb.Velocity = ((target - jb.Position.ToV()) / dt).ToJ();
-                    jb.Orientation = t.Rotation.ToJ();
+                    SetOrientationIfTurned(jb, t.Rotation);
                     if (!jb.IsActive) jb.SetActivationState(true);
                     body.SyncedVersion = version;
                 }
@@ -138,7 +138,8 @@ public sealed partial class PhysicsWorld
             if (rb.IsKinematic)
             {
                 if (!body.HasTarget) continue;
-                jb.Position = body.Target.ToJ();
+                // The step carried it there already; only float drift is corrected.
+                if (Vector3.DistanceSquared(jb.Position.ToV(), body.Target) > 1e-10f) jb.Position = body.Target.ToJ();
                 continue;
             }
             if (body.AverageFactor != 1f)
@@ -155,6 +156,13 @@ public sealed partial class PhysicsWorld
             body.SyncedVersion = t.Version;
             foreach (var c in body.Colliders) c.SyncedVersion = c.Transform.Version;
         }
+    }
+
+    private static void SetOrientationIfTurned(Jitter2.Dynamics.RigidBody jb, Quaternion rotation)
+    {
+        var current = jb.Orientation;
+        if (current.X == rotation.X && current.Y == rotation.Y && current.Z == rotation.Z && current.W == rotation.W) return;
+        jb.Orientation = rotation.ToJ();
     }
 
     /// <summary>Rebuilds the shape of a volume whose scale or place on its body changed.</summary>

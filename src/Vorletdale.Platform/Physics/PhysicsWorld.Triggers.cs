@@ -57,8 +57,11 @@ public sealed partial class PhysicsWorld
             tree.Query(_candidates, in box);
             foreach (var proxy in _candidates)
             {
-                if (proxy is not IColliderShape { Owner: var other } || other == trigger) continue;
-                if (!CanTouch(trigger, other) || !Overlaps(shape, other.Shape!)) continue;
+                if (ColliderShapes.OwnerOf(proxy) is not { } other || other == trigger) continue;
+                // The tree keeps padded boxes: the exact boxes rule most candidates out before the costly test.
+                if (!CanTouch(trigger, other)) continue;
+                var otherBox = other.Shape!.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox) || !Overlaps(shape, other.Shape!)) continue;
                 var key = trigger.Id < other.Id ? ((long)trigger.Id << 32) | (uint)other.Id : ((long)other.Id << 32) | (uint)trigger.Id;
                 if (_pairs.ContainsKey(key)) continue;
                 var first = trigger.Id < other.Id ? trigger : other;

@@ -244,7 +244,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var inner = c.CreateShape(scale);
         RigidBodyShape shape = IsNearlyZero(offset) && IsNearlyIdentity(rotation)
             ? inner
-            : new ColliderOffsetShape(c, inner, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
+            : new TransformedShape(inner, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
         c.Shape = shape;
         c.Body = body;
         c.ShapeScale = scale;

@@ -64,7 +64,7 @@ public sealed class Camera : Component
         return (Transform.Position, Vector3.Normalize(Transform.TransformDirection(local)));
     }
 
-    internal static Matrix4x4 ViewFrom(Vector3 eye, Quaternion rotation)
+    public static Matrix4x4 ViewFrom(Vector3 eye, Quaternion rotation)
     {
         var r = Vector3.Transform(Vector3.UnitX, rotation);
         var u = Vector3.Transform(Vector3.UnitY, rotation);
@@ -77,7 +77,7 @@ public sealed class Camera : Component
             -Vector3.Dot(r, eye), -Vector3.Dot(u, eye), Vector3.Dot(f, eye), 1);
     }
 
-    internal static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
     {
         var t = 1f / MathF.Tan(fovDegrees * MathF.PI / 360f);
         return new Matrix4x4(

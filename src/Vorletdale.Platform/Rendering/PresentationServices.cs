@@ -1,11 +1,15 @@
+using Vorletdale.Platform.Audio;
+using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Services;
+using Vorletdale.Platform.UI;
 
 namespace Vorletdale.Platform.Rendering;
 
 /// <summary>
 /// The presentation state of one engine, made together on first use and kept in its service bag:
-/// what there is to draw, the sprites and the visibility pass. Effects draw their random numbers
+/// what there is to draw, the sprites, the widgets, the input state and the audio clock, with
+/// the systems that run them each frame (input first, audio, then visibility after LateUpdate). Effects draw their random numbers
 /// from their own source, so showing an effect never changes the game's seeded draws.
 /// </summary>
 public sealed class PresentationServices
@@ -18,6 +22,9 @@ public sealed class PresentationServices
 
     public RenderWorld Render { get; }
     public SpriteLibrary Sprites { get; } = new();
+    public UiWorld Ui { get; } = new();
+    public InputState Input { get; } = new();
+    public AudioSystem Audio { get; } = new();
     public RandomSource EffectsRandom { get; }
 
     public static PresentationServices Ensure(Engine engine)
@@ -26,6 +33,8 @@ public sealed class PresentationServices
         if (existing != null) return existing;
         var services = new PresentationServices(engine);
         engine.SetService(services);
+        engine.AddSystem(new InputSystem());
+        engine.AddSystem(services.Audio);
         engine.AddSystem(new VisibilitySystem());
         return services;
     }

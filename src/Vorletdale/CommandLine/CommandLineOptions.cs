@@ -14,5 +14,6 @@ public sealed record CommandLineOptions
     public string? ReportPath { get; init; }
     public string? GalleryPath { get; init; }
     public bool Autoplay { get; init; }
+    public bool BenchDraw { get; init; }
     public bool ShowHelp { get; init; }
 }

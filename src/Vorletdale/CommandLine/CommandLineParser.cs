@@ -20,6 +20,7 @@ public static class CommandLineParser
           --report FILE       write a JSON run report at exit
           --gallery FILE      write a PNG contact sheet of the monsters and exit
           --autoplay          a built-in player drives the controls
+          --bench-draw        run the windowed draw benchmark and print its figures
           --help              this text
         """;
 
@@ -49,10 +50,13 @@ public static class CommandLineParser
                 "--report" => options with { ReportPath = NonEmpty(flag, Value()) },
                 "--gallery" => options with { GalleryPath = NonEmpty(flag, Value()) },
                 "--autoplay" => options with { Autoplay = true },
+                "--bench-draw" => options with { BenchDraw = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option '{flag}'."),
             };
         }
+        if (options.Headless && options.BenchDraw)
+            throw new UsageException("--bench-draw needs a window; leave out --headless.");
         if (options.Headless && options.ScreenshotPath != null)
             throw new UsageException("--screenshot needs a window; leave out --headless.");
         return options;

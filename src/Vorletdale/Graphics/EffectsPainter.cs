@@ -59,8 +59,9 @@ internal sealed class EffectsPainter : IDisposable
         {
             var end = Math.Min(particles.Length, start + Chunk);
             Rlgl.CheckRenderBatchLimit((end - start) * 4);
-            Rlgl.SetTexture(_soft.Id);
+            // Begin starts a new draw with the default texture when the mode changes: bind after it.
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(_soft.Id);
             for (var i = start; i < end; i++)
             {
                 ref readonly var p = ref particles[i];
@@ -103,8 +104,9 @@ internal sealed class EffectsPainter : IDisposable
         }
         if (count < 2) return;
         Rlgl.CheckRenderBatchLimit(count * 6);
-        Rlgl.SetTexture(_white.Id);
+        // Begin starts a new draw with the default texture when the mode changes: bind after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(_white.Id);
         for (var i = 0; i < count - 1; i++)
         {
             var (a0, a1) = Edge(positions, i, cameraPosition, Width(trail, ages[i]));

@@ -28,7 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawCalls => _batcher.DrawCalls;
     public int ParticlesDrawn => _effects.ParticlesDrawn;
 
-    public void Draw(RenderWorld world)
+    public void Draw(RenderWorld world, Action<Camera>? alsoIn3D = null)
     {
         var camera = world.MainCamera;
         if (camera is null)
@@ -43,7 +43,6 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(view * projection);
 
         ViewSetup.Begin(view, projection);
-        Rlgl.DisableBackfaceCulling();
         _shader.SetScene(Lighting(world.Light, camera));
         MeshesDrawn = 0;
         foreach (var r in world.Renderers)
@@ -55,10 +54,10 @@ internal sealed class SceneRenderer : IDisposable
             if (r.CastsBlobShadow) _batcher.Add(BlobShadow.Mesh, BlobShadow.Material, BlobShadow.Under(bounds));
             MeshesDrawn++;
         }
-        _batcher.Flush();
+        _batcher.Flush(camera.Transform.Position);
         var t = camera.Transform;
         _effects.Draw(world, t.Right, t.Up, t.Position);
-        Rlgl.EnableBackfaceCulling();
+        alsoIn3D?.Invoke(camera);
         ViewSetup.End();
     }
 
@@ -66,11 +65,9 @@ internal sealed class SceneRenderer : IDisposable
     public void DrawParts(IReadOnlyList<(MeshData Mesh, Material Material, Matrix4x4 World)> parts, Matrix4x4 view, Matrix4x4 projection, SceneLighting lighting)
     {
         ViewSetup.Begin(view, projection);
-        Rlgl.DisableBackfaceCulling();
         _shader.SetScene(lighting);
         foreach (var (mesh, material, world) in parts) _batcher.Add(mesh, material, world);
-        _batcher.Flush();
-        Rlgl.EnableBackfaceCulling();
+        _batcher.Flush(lighting.ViewPosition);
         ViewSetup.End();
     }
 

@@ -1,42 +1,72 @@
+using System.Text.Json.Nodes;
 using Raylib_cs;
 using Vorletdale.App;
+using Vorletdale.Desktop.Devices;
 using Vorletdale.Desktop.Graphics;
+using Vorletdale.Desktop.Interface;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.UI;
 
 namespace Vorletdale.Desktop.Window;
 
-/// <summary>The desktop's side of one game: its renderers and devices, made after the window opens.</summary>
+/// <summary>
+/// The desktop's side of one game, made after the window opens: devices in, and each frame the
+/// portraits still owed, the world panels, the 3D scene and the screen UI out.
+/// </summary>
 internal sealed class Frontend : IDisposable
 {
-    private readonly GameApp _app;
+    private readonly PresentationServices _services;
     private readonly SceneRenderer _scene = new();
+    private readonly PortraitRenderer _portraits;
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly UiPainter _ui;
+    private readonly WorldPanelPainter _panels;
+    private readonly AudioDevice _audio;
     private string? _pendingScreenshot;
 
     public Frontend(GameApp app)
     {
-        _app = app;
-        World = RenderWorld.For(app.Engine);
+        _services = PresentationServices.Ensure(app.Engine);
+        _portraits = new PortraitRenderer(app.Engine, _scene);
+        _textures = new TextureCache(s => _portraits.Render(s));
+        _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"));
+        _ui = new UiPainter(_fonts, _textures);
+        _panels = new WorldPanelPainter(_ui);
+        _audio = new AudioDevice(_services.Audio);
+        Rlgl.DisableBackfaceCulling();
+        app.Report.AddSection("render", RenderSection);
     }
 
-    public RenderWorld World { get; }
+    public RenderWorld World => _services.Render;
     public SceneRenderer Scene => _scene;
+    public UiPainter Ui => _ui;
 
     /// <summary>Devices to input state, and the window's size to the screen metrics.</summary>
     public void ReadDevices()
     {
         World.Screen = new ScreenMetrics(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DeviceInput.Read(_services.Input, World.Screen);
     }
 
     public void Draw()
     {
-        _scene.Draw(World);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var sprite in _services.Sprites.Portraits) _textures.Get(sprite);
+        _textures.RenderPending();
+        // Portraits render into their own targets, which cannot open inside the 3D pass.
+        _portraits.Allowed = false;
+        _scene.Draw(World, camera => _panels.DrawInScene(_services.Ui, World.UiCamera ?? camera));
+        _portraits.Allowed = true;
+        _ui.DrawScreen(_services.Ui, World.Screen);
     }
 
-    public void RequestScreenshot(string path) => _pendingScreenshot = path;
-
+    /// <summary>After the frame is shown: sound follows the sources, and an F12 screenshot is written.</summary>
     public void AfterPresent()
     {
+        _audio.Update();
         if (_pendingScreenshot is null) return;
         var error = Screenshot.Save(_pendingScreenshot);
         if (error != null) Log.Warning(error);
@@ -44,8 +74,27 @@ internal sealed class Frontend : IDisposable
         _pendingScreenshot = null;
     }
 
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>The last frame's drawing figures, for the run report.</summary>
+    private JsonNode RenderSection() => new JsonObject
+    {
+        ["width"] = World.Screen.Width,
+        ["height"] = World.Screen.Height,
+        ["meshes_drawn"] = _scene.MeshesDrawn,
+        ["draw_calls"] = _scene.DrawCalls,
+        ["particles_drawn"] = _scene.ParticlesDrawn,
+        ["widgets_drawn"] = _ui.WidgetsDrawn,
+        ["textures"] = _textures.Count,
+        ["sound_device"] = _audio.Ready,
+    };
+
     public void Dispose()
     {
+        _audio.Dispose();
+        _ui.Dispose();
+        _fonts.Dispose();
+        _textures.Dispose();
         _scene.Dispose();
     }
 }

@@ -2,10 +2,8 @@ using System.Diagnostics;
 using Raylib_cs;
 using Vorletdale.App;
 using Vorletdale.Desktop.CommandLine;
-using Vorletdale.Desktop.Graphics;
 using Vorletdale.Desktop.Running;
-using Vorletdale.Platform.Diagnostics;
-using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Input;
 
 namespace Vorletdale.Desktop.Window;
 
@@ -36,12 +34,30 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         }
         try
         {
-            using var frontend = new Frontend(app);
-            app.Report.Windowed = true;
-            app.Start();
-            var code = Loop(frontend);
-            app.Quit();
-            return code;
+            Frontend frontend;
+            try
+            {
+                frontend = new Frontend(app);
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"vorletdale: {e.Message}");
+                return 1;
+            }
+            using (frontend)
+            {
+                app.Report.Windowed = true;
+                app.Start();
+                try
+                {
+                    return Loop(frontend);
+                }
+                finally
+                {
+                    // Closing the window, the limits, or a fault: the game saves as on any quit.
+                    app.Quit();
+                }
+            }
         }
         finally
         {
@@ -55,7 +71,8 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(app.Engine.Time.TargetFrameRate);
+        // The loop paces itself, so the frame's drawing cost can be measured apart from the wait.
+        Raylib.SetTargetFPS(0);
     }
 
     private int Loop(Frontend frontend)
@@ -64,14 +81,18 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         var update = new Stopwatch();
         var draw = new Stopwatch();
         bool focused = Raylib.IsWindowFocused();
+        var pacing = Stopwatch.StartNew();
         var firstFrame = true;
         while (!limits.Reached(app.Engine))
         {
+            var frameStart = pacing.Elapsed.TotalSeconds;
             if (Raylib.WindowShouldClose()) break;
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
                 focused = nowFocused;
+                // Keys let go while another window has focus never report their release.
+                if (!focused) InputState.For(app.Engine).ReleaseAll();
                 app.Engine.NotifyFocus(focused);
             }
             frontend.ReadDevices();
@@ -89,6 +110,7 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
             Raylib.EndDrawing();
             app.Report.DrawMs.Add(draw.Elapsed.TotalMilliseconds);
             frontend.AfterPresent();
+            WaitForNextFrame(pacing, frameStart);
         }
         if (options.ScreenshotPath is { } path && Screenshot.Save(path) is { } error)
         {
@@ -96,6 +118,14 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Sleeps out the rest of the frame's share of a second.</summary>
+    private void WaitForNextFrame(Stopwatch pacing, double frameStart)
+    {
+        var rate = Math.Max(1, app.Engine.Time.TargetFrameRate);
+        var left = frameStart + 1.0 / rate - pacing.Elapsed.TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     private void HandleWindowKeys(Frontend frontend)

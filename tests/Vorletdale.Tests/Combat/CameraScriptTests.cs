@@ -72,7 +72,6 @@ public class CameraScriptTests
     {
         var w = WorldFixture.Start();
         var camera = w.Engine.CreateObject("camera").AddComponent<CameraScript>();
-        camera.input = w.Input;
         camera.Initialize(w.Trainer.SceneObject);
         camera.Initialize(w.Map.players_controller!, w.Builder);
         var before = camera.offSet;

@@ -26,9 +26,10 @@ public class TrainerScriptTests
     {
         var w = WorldFixture.Start();
         var trainer = w.Trainer;
-        var start = trainer.Transform.Position;
         w.Input.Vertical = 1f;
         w.Input.Horizontal = 0f;
+        w.StepSeconds(0.5); // the joystick axis ramps up first
+        var start = trainer.Transform.Position;
         w.StepSeconds(1);
         Assert.True(trainer.Walk);
         Assert.Equal(1f, trainer.Speed);
@@ -37,8 +38,9 @@ public class TrainerScriptTests
         w.Input.Horizontal = 1f; // length √2 still walks at speed 1
         w.Step();
         Assert.Equal(1f, trainer.Speed);
-        w.Input.Horizontal = w.Input.Vertical = 0f;
-        w.Step();
+        w.Input.Horizontal = 0f;
+        w.Input.Vertical = 0f;
+        w.StepSeconds(0.5); // and falls back to rest
         Assert.False(trainer.Walk);
         Assert.False(trainer.moving);
     }
@@ -133,5 +135,37 @@ public class TrainerScriptTests
         Assert.Equal(new[] { "trainer A", "trainer A", "trainer A", "hide trainer", "boss B" }, panels.Calls);
         Assert.Empty(trainer.enemys_around_trainer);
         Assert.Single(trainer.boss_around_trainer);
+    }
+}
+
+public class StreamingWalkTests
+{
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.7f, 0.7f)]
+    [InlineData(-1f, 0.2f)]
+    public void A_long_straight_walk_always_has_ground_ahead_and_reuses_modules(float h, float v)
+    {
+        // the scan radii and walking speed the content ships with
+        var values = Vorletdale.Content.World.WorldContent.Load(Vorletdale.Content.World.WorldContent.DefaultDirectory).Scene.trainer;
+        var w = WorldFixture.Start();
+        var trainer = w.Trainer;
+        trainer.speed_multiplayer = values.speed_multiplayer;
+        trainer.radius_sphere_create = values.radius_sphere_create;
+        trainer.radius_sphere_destroy = values.radius_sphere_destroy;
+        w.Input.Horizontal = h;
+        w.Input.Vertical = v;
+        var start = trainer.Transform.Position;
+        var mostActive = 0;
+        for (var i = 0; i < 120 * 60; i++)
+        {
+            w.Step();
+            mostActive = Math.Max(mostActive, w.Map.modulesInfos.Count);
+        }
+        Assert.True(Vector3.Distance(start, trainer.Transform.Position) > 400f);
+        Assert.Equal(0, w.Map.Stats.frames_off_the_map);
+        Assert.Equal(0, w.Map.Stats.neighbour_violations);
+        Assert.InRange(mostActive, 20, 49);
+        Assert.InRange(w.Map.Stats.modules_created, 49, 60);
     }
 }

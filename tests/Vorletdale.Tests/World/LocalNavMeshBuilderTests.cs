@@ -110,10 +110,10 @@ public class LocalNavMeshBuilderTests
         var count = NavMeshSourceTag.m_Meshes.Count;
         tag.SceneObject.SetActive(false);
         Assert.Equal(count, NavMeshSourceTag.m_Meshes.Count);
-        Assert.Equal(MapGenerator.tr_to_teleport!.Transform.LocalToWorld, NavMeshSourceTag.m_Meshes[slot].LocalToWorld);
+        Assert.Equal(MapGenerator.tr_to_teleport!.Transform.LocalToWorld, NavMeshSourceTag.m_Meshes[slot].Transform);
         tag.SceneObject.SetActive(true);
         Assert.Equal(slot, tag.index_in_array);
-        Assert.Equal(tag.Transform.LocalToWorld, NavMeshSourceTag.m_Meshes[slot].LocalToWorld);
+        Assert.Equal(tag.Transform.LocalToWorld, NavMeshSourceTag.m_Meshes[slot].Transform);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{expected} vs {actual}");

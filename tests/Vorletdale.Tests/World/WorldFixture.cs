@@ -1,5 +1,8 @@
 using System.Numerics;
 using Vorletdale.Combat;
+using Vorletdale.Core;
+using Vorletdale.Platform.Input;
+using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.World;
@@ -15,16 +18,18 @@ internal sealed class WorldFixture
     public MapGenerator Map { get; }
     public LocalNavMeshBuilder Builder { get; }
     public RecordingBaker Baker { get; } = new();
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input { get; }
 
     private WorldFixture(int templates, int seed, int spawnPoints, Action<MapGenerator>? configure)
     {
         // Earlier tests may leave a first-start flag or another level behind in the shared statics.
         Vorletdale.Core.GameManager.TUTORIAL = false;
         Vorletdale.Core.GameManager.level_count = 1;
+        GameManager.TUTORIAL = false;
+        GameManager.level_count = 0;
         Engine = new Engine(seed);
         Engine.SetService<INavMeshBaker>(Baker);
-        Engine.SetService<ITrainerInput>(Input);
+        Input = new ScriptedInput(Engine);
         var ground = new MeshData("ground", new[] { new Vector3(-10, 0, -10), new Vector3(10, 0, -10), new Vector3(0, 0, 10) },
             new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY }, new[] { Color.White, Color.White, Color.White }, new[] { 0, 2, 1 });
         var list = new List<ModuleTemplate>();
@@ -103,11 +108,12 @@ internal sealed class RecordingBaker : INavMeshBaker
     private readonly List<TaskCompletionSource> _pending = new();
 
     public List<(bool Async, BoundingBox Area, int Sources)> Builds { get; } = new();
+    public NavMeshData? Current => null;
     public bool HoldBackground { get; set; }
 
-    public void Build(IReadOnlyList<NavBuildSource> sources, BoundingBox area) => Builds.Add((false, area, sources.Count));
+    public void Build(IReadOnlyList<NavMeshBuildSource> sources, BoundingBox area) => Builds.Add((false, area, sources.Count));
 
-    public Task BuildAsync(NavBuildSource[] sources, BoundingBox area)
+    public Task BuildAsync(NavMeshBuildSource[] sources, BoundingBox area)
     {
         lock (Builds) Builds.Add((true, area, sources.Length));
         if (!HoldBackground) return Task.CompletedTask;
@@ -131,19 +137,10 @@ internal sealed class RecordingBaker : INavMeshBaker
     }
 }
 
-internal sealed class ScriptedInput : ITrainerInput
+/// <summary>The joystick and drag as a script pushes them.</summary>
+internal sealed class ScriptedInput(Engine engine)
 {
-    public float Horizontal;
-    public float Vertical;
-    public float MouseX;
-
-    public float GetAxis(string name) => name switch
-    {
-        "Horizontal" => Horizontal,
-        "Vertical" => Vertical,
-        "Mouse X" => MouseX,
-        _ => 0f,
-    };
-
-    public bool GetActionDown() => false;
+    public float Horizontal { set => InputState.For(engine).SetAxis(InputSource.Script, InputState.Horizontal, value); }
+    public float Vertical { set => InputState.For(engine).SetAxis(InputSource.Script, InputState.Vertical, value); }
+    public float MouseX { set => InputState.For(engine).SetAxis(InputSource.Script, InputState.MouseX, value); }
 }

@@ -27,8 +27,12 @@ public sealed class MusicLibrary
     // Shared by every library of the process, keyed by recipe: a track is rendered at most once.
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Rendered = new(StringComparer.Ordinal);
 
+    // Two parts at a time: the first start renders for a while, and the game must stay smooth meanwhile.
+    private static readonly int BackgroundParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
+
     private readonly AudioContent _content;
     private readonly AudioCache? _cache;
+    private readonly Dictionary<string, string> _keys;
     private readonly Queue<MusicTrack> _queue = new();
     private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
     private readonly object _gate = new();
@@ -38,6 +42,7 @@ public sealed class MusicLibrary
     {
         _content = content;
         _cache = cache;
+        _keys = content.Tracks.ToDictionary(t => t.Name, t => AudioCache.KeyFor(t.Text + "\n" + content.InstrumentsText));
     }
 
     /// <summary>The tracks of every list, counted from the recipes (nothing needs to be rendered).</summary>
@@ -126,15 +131,15 @@ public sealed class MusicLibrary
 
     private AudioClip LoadOrRender(MusicTrack track)
     {
-        var key = AudioCache.KeyFor(track.Text + "\n" + _content.InstrumentsText);
+        var key = _keys[track.Name];
         var cached = _cache?.TryLoad(track.Name, key);
         if (cached != null) return cached;
-        var clip = MusicRenderer.Render(track.Recipe, _content.Instruments);
+        var clip = MusicRenderer.Render(track.Recipe, _content.Instruments, BackgroundParallelism);
         _cache?.Store(track.Name, key, clip);
         return clip;
     }
 
-    private string Key(MusicTrack track) => track.Name + ":" + AudioCache.KeyFor(track.Text + "\n" + _content.InstrumentsText);
+    private string Key(MusicTrack track) => track.Name + ":" + _keys[track.Name];
 
     private IReadOnlyList<MusicTrack> TracksOf(string list)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vorletdale.Platform;
+using Vorletdale.Platform.Audio;
+using Vorletdale.Platform.Effects;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Rendering.Primitives;
 using Vorletdale.Platform.Scene;
@@ -53,6 +55,8 @@ internal sealed class ModuleTemplateBuilder
         var groundTag = ground.AddComponent<NavMeshSourceTag>();
         groundTag.walkable = true;
         groundTag.is_dungeon = b.Dungeon;
+        groundTag.box_size = new Vector3(GroundMesh.Size, WorldPhysicsShapes.GroundThickness, GroundMesh.Size);
+        groundTag.box_center = new Vector3(0f, -WorldPhysicsShapes.GroundThickness / 2f, 0f);
         WorldPhysicsShapes.AddGround(ground, GroundMesh.Size);
 
         foreach (var (item, mesh) in b.Props) AddProp(engine, root, item, mesh, b.Dungeon);
@@ -97,11 +101,37 @@ internal sealed class ModuleTemplateBuilder
             glow.AddComponent<MeshRenderer>().Material = WorldMaterials.Glow;
             glow.GetComponent<MeshRenderer>()!.Mesh = mesh.Glow;
         }
+        if (mesh.Breakable) AddBreakingEffect(engine, obstacle, mesh.Main);
         if (mesh.ColliderSize is not { } size) return;
         var tag = body.AddComponent<NavMeshSourceTag>();
-        tag.shape = PropVolume(size);
+        tag.box_size = size;
+        tag.box_center = new Vector3(0f, size.Y / 2f, 0f);
         tag.is_dungeon = dungeon;
         WorldPhysicsShapes.AddObstacle(body, size);
+    }
+
+    /// <summary>
+    /// The burst of chunks a destroyable element breaks into, waiting beside it under the obstacle,
+    /// with the sound source its breaking noise plays from.
+    /// </summary>
+    private static void AddBreakingEffect(Engine engine, SceneObject obstacle, Color colour)
+    {
+        var fx = engine.CreateObject("break_fx", obstacle.Transform);
+        fx.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var chunks = fx.AddComponent<ParticleSystem>();
+        chunks.PlayOnAwake = false;
+        chunks.Duration = 0.9f;
+        chunks.EmissionRate = 0f;
+        chunks.Bursts.Add(new ParticleBurst(0f, 18));
+        chunks.StartLifetime = new FloatRange(0.5f, 0.9f);
+        chunks.StartSpeed = new FloatRange(2f, 5f);
+        chunks.StartSize = new FloatRange(0.12f, 0.3f);
+        chunks.StartColor = colour;
+        chunks.GravityModifier = 1.6f;
+        chunks.ShapeRadius = 0.4f;
+        chunks.Blend = ParticleBlend.Alpha;
+        chunks.SimulationSpace = SimulationSpace.World;
+        fx.AddComponent<AudioSource>().PlayOnAwake = false;
     }
 
     private static void AddWall(Engine engine, SceneObject root, Vector3 position, Vector3 size, MeshData mesh)
@@ -111,21 +141,10 @@ internal sealed class ModuleTemplateBuilder
         wall.Transform.LocalPosition = position;
         wall.AddComponent<MeshRenderer>().Mesh = mesh;
         var tag = wall.AddComponent<NavMeshSourceTag>();
-        tag.shape = PropVolume(size);
+        tag.box_size = size;
+        tag.box_center = new Vector3(0f, size.Y / 2f, 0f);
         tag.is_dungeon = true;
         WorldPhysicsShapes.AddObstacle(wall, size);
-    }
-
-    private static readonly Dictionary<Vector3, MeshData> Volumes = new();
-
-    private static MeshData PropVolume(Vector3 size)
-    {
-        lock (Volumes)
-        {
-            if (!Volumes.TryGetValue(size, out var mesh))
-                Volumes[size] = mesh = new MeshBuilder().At(new Vector3(0, size.Y / 2f, 0)).AddBox(size).Build($"volume {size}");
-            return mesh;
-        }
     }
 
     private static (Vector3, Vector3, MeshData)[] BuildWalls(string name, string[] sides, float height, IReadOnlyDictionary<string, string> palette)

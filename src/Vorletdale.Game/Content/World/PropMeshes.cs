@@ -6,7 +6,7 @@ using Vorletdale.Platform.Rendering.Primitives;
 namespace Vorletdale.Content.World;
 
 /// <summary>A prop's meshes: the lit body and, for embers, lava and crystals, a glowing part.</summary>
-internal sealed record PropMesh(MeshData Body, MeshData? Glow, Vector3? ColliderSize, bool Breakable);
+internal sealed record PropMesh(MeshData Body, MeshData? Glow, Vector3? ColliderSize, bool Breakable, Color Main);
 
 /// <summary>
 /// Builds prop meshes from their recipes in one palette, once per palette and prop: every copy
@@ -16,7 +16,6 @@ internal sealed class PropMeshes
 {
     private readonly Dictionary<string, PropRecipe> _recipes;
     private readonly Dictionary<string, PropMesh> _cache = new(StringComparer.Ordinal);
-    private readonly Dictionary<Vector3, MeshData> _boxes = new();
 
     public PropMeshes(Dictionary<string, PropRecipe> recipes) => _recipes = recipes;
 
@@ -40,18 +39,10 @@ internal sealed class PropMeshes
             body.VertexCount > 0 ? body.Build(key) : glowing.Build(key),
             body.VertexCount > 0 && glowing.VertexCount > 0 ? glowing.Build(key + "/glow") : null,
             size,
-            recipe.breakable);
+            recipe.breakable,
+            WorldContent.ParseColour(palette[recipe.parts[0].c], prop));
         _cache[key] = built;
         return built;
-    }
-
-    /// <summary>A plain box standing on the ground, as the prop's shape in the navigation mesh.</summary>
-    public MeshData Box(Vector3 size)
-    {
-        if (_boxes.TryGetValue(size, out var mesh)) return mesh;
-        mesh = new MeshBuilder().At(new Vector3(0, size.Y / 2f, 0)).AddBox(size).Build($"volume {size}");
-        _boxes[size] = mesh;
-        return mesh;
     }
 
     internal static void AddShape(MeshBuilder b, PropPart part, string prop)

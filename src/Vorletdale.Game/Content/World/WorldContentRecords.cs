@@ -107,6 +107,7 @@ internal sealed class OreRarity
 internal sealed class ChestRecord
 {
     public string label = "Chest";
+    public string emblem = "#F2C94C";
     public ChestRarity[] rarities = [];
     public float[] size = [1, 1, 1];
 }
@@ -114,6 +115,7 @@ internal sealed class ChestRecord
 internal sealed class OreRecord
 {
     public string label = "Ore";
+    public string emblem = "#7FD8FF";
     public string rock = "#707070", rock2 = "#505050";
     public OreRarity[] rarities = [];
     public float[] size = [1, 1, 1];
@@ -122,6 +124,7 @@ internal sealed class OreRecord
 internal sealed class PortalRecord
 {
     public string label = "Portal";
+    public string emblem = "#B48CFF";
     public string stone = "#707070", stone2 = "#505050", swirl = "#8060FF", rune = "#C0B0FF";
     public float[] size = [2, 3, 1];
 }

@@ -36,6 +36,21 @@ public class AudioCacheTests
         Assert.Single(Directory.GetFiles(folder.Path));
     }
 
+    [Fact]
+    public void Storing_a_new_render_removes_the_old_one_and_a_half_written_file()
+    {
+        using var folder = new AudioTestFolder();
+        var cache = new AudioCache(folder.Path);
+        cache.Store("tone", "1111111111111111", Tone());
+        File.WriteAllText(cache.PathFor("tone", "2222222222222222") + ".tmp", "interrupted");
+        cache.Store("tone_b", "1111111111111111", Tone());
+
+        cache.Store("tone", "3333333333333333", Tone());
+
+        Assert.Equal(new[] { "tone.3333333333333333.wav", "tone_b.1111111111111111.wav" },
+            Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     public static IEnumerable<object[]> Damage() => new[]
     {
         new object[] { "cut short", (Action<string>)(path => { using var f = File.OpenWrite(path); f.SetLength(f.Length / 2); }) },

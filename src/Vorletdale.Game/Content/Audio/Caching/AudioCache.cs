@@ -106,7 +106,10 @@ public sealed class AudioCache
 
     private void RemoveStale(string name, string keep)
     {
-        foreach (var file in System.IO.Directory.EnumerateFiles(Directory, $"{SafeName(name)}.*.wav"))
+        // older renders of the clip, and the half-written files of an interrupted earlier store
+        var stale = System.IO.Directory.EnumerateFiles(Directory, $"{SafeName(name)}.*.wav")
+            .Concat(System.IO.Directory.EnumerateFiles(Directory, $"{SafeName(name)}.*.wav.tmp"));
+        foreach (var file in stale.ToList())
             if (!string.Equals(file, keep, StringComparison.Ordinal)) TryDelete(file);
     }
 

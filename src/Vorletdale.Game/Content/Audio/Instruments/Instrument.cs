@@ -128,27 +128,37 @@ public sealed class Instrument
 
     /// <summary>
     /// The string: a delay line one period long, filled with a noise burst shaped by brightness,
-    /// averaged and damped each pass so upper partials die first.
+    /// averaged and damped each pass so upper partials die first. The averaging delays the loop by
+    /// a fraction of a sample and the line's length is whole samples, so an all-pass makes up the
+    /// rest of the period: without it high notes go audibly flat.
     /// </summary>
     private void PlayPluck(VoiceContext v)
     {
-        var period = Math.Max(2, (int)Math.Round(DspMath.SampleRate / v.Hz));
-        var line = new float[period];
+        var blend = 0.5f + 0.45f * _recipe.Brightness;
+        var remaining = DspMath.SampleRate / v.Hz - (1f - blend);
+        var length = Math.Max(2, (int)MathF.Floor(remaining - 0.1f));
+        var fraction = remaining - length;
+        var allpass = (1f - fraction) / (1f + fraction);
+        var line = new float[length];
         var noise = new NoiseSource(v.Seed);
         var burst = new StateVariableFilter(FilterMode.Lowpass, 800f + 9000f * _recipe.Brightness * v.Velocity);
-        for (var i = 0; i < period; i++) line[i] = burst.Process(noise.Next());
+        for (var i = 0; i < length; i++) line[i] = burst.Process(noise.Next());
         var loss = MathF.Pow(10f, -3f / (Math.Max(0.05f, _recipe.Ring) * v.Hz));
-        var blend = 0.5f + 0.45f * _recipe.Brightness;
         var index = 0;
         var previous = 0f;
+        var allpassIn = 0f;
+        var allpassOut = 0f;
         var body = new StateVariableFilter(FilterMode.Highpass, 60f);
         for (var i = 0; i < v.Frames; i++)
         {
             var t = i / (float)DspMath.SampleRate;
             var current = line[index];
-            line[index] = (current * blend + previous * (1f - blend)) * loss;
+            var damped = (current * blend + previous * (1f - blend)) * loss;
             previous = current;
-            index = index + 1 == period ? 0 : index + 1;
+            allpassOut = allpass * damped + allpassIn - allpass * allpassOut;
+            allpassIn = damped;
+            line[index] = allpassOut;
+            index = index + 1 == length ? 0 : index + 1;
             var s = body.Process(current) * 2.2f;
             Write(v, i, s, s, _amp.Level(t, v.Gate));
         }

@@ -26,7 +26,7 @@ public static class BassWriter
                     _ => root,
                 };
                 var length = Math.Min(Pattern.LengthAt(pattern, s), bar.NextChordStep(s, timeline.StepsPerBar) - s);
-                var velocity = s == 0 ? 0.95f : s % 4 == 0 ? 0.82f : 0.7f;
+                var velocity = s == 0 ? 0.95f : s % timeline.StepsPerBeat == 0 ? 0.82f : 0.7f;
                 notes.Add(new NoteEvent(bar.StartStep + s, length, midi, velocity));
             }
         }

@@ -49,7 +49,7 @@ public static class HarmonyWriter
                     direction = part.Order == "down" ? -1 : 1;
                 }
                 var index = part.Order == "random" ? random.NextInt(tones.Length) : position;
-                notes.Add(new NoteEvent(bar.StartStep + step, length, tones[index], step % 4 == 0 ? 0.85f : 0.68f));
+                notes.Add(new NoteEvent(bar.StartStep + step, length, tones[index], step % timeline.StepsPerBeat == 0 ? 0.85f : 0.68f));
                 (position, direction) = Advance(part.Order, position, direction, tones.Length);
             }
         }

@@ -26,7 +26,7 @@ public sealed class MelodyWriter
     {
         _part = part;
         _timeline = timeline;
-        _stepsPerBeat = Math.Max(1, timeline.StepsPerBar / 4);
+        _stepsPerBeat = timeline.StepsPerBeat;
         _random = random;
         _center = scale.RootMidi(part.Octave) + 4;
         _low = _center - part.Range / 2;

@@ -13,23 +13,29 @@ public static class MusicRenderer
 {
     private const float FadeOutSeconds = 1.5f;
 
-    public static AudioClip Render(MusicRecipe recipe, InstrumentSet instruments)
+    /// <param name="parallelism">How many parts render at once (the game keeps cores free for itself).</param>
+    public static AudioClip Render(MusicRecipe recipe, InstrumentSet instruments, int parallelism = 4)
     {
         var scores = Composer.Compose(recipe);
         var frames = DspMath.Frames(recipe.LengthSeconds);
         var dry = new StereoBuffer(frames);
         var reverbSend = new StereoBuffer(frames);
         var delaySend = new StereoBuffer(frames);
-        // Parts render side by side; they are mixed in recipe order so the sum is the same on every run.
-        var parts = scores.Select(score => (Task<StereoBuffer>?)Task.Run(() => RenderPart(recipe, score, instruments, frames))).ToArray();
-        for (var i = 0; i < parts.Length; i++)
+        // Parts render side by side, a few at a time; they are mixed in recipe order so the sum is
+        // the same on every run whatever the parallelism.
+        var width = Math.Max(1, parallelism);
+        for (var first = 0; first < scores.Count; first += width)
         {
-            var part = scores[i].Part;
-            var buffer = parts[i]!.GetAwaiter().GetResult();
-            dry.Mix(buffer, 1f);
-            if (part.Reverb > 0f) reverbSend.Mix(buffer, part.Reverb);
-            if (part.Delay > 0f) delaySend.Mix(buffer, part.Delay);
-            parts[i] = null; // lets the part's buffer go before the next is mixed
+            var batch = scores.Skip(first).Take(width).ToList();
+            var buffers = new StereoBuffer[batch.Count];
+            Parallel.For(0, batch.Count, new ParallelOptions { MaxDegreeOfParallelism = width }, i => buffers[i] = RenderPart(recipe, batch[i], instruments, frames));
+            for (var i = 0; i < batch.Count; i++)
+            {
+                var part = batch[i].Part;
+                dry.Mix(buffers[i], 1f);
+                if (part.Reverb > 0f) reverbSend.Mix(buffers[i], part.Reverb);
+                if (part.Delay > 0f) delaySend.Mix(buffers[i], part.Delay);
+            }
         }
         var master = dry;
         new Reverb(recipe.ReverbRoom, recipe.ReverbDamping).Process(reverbSend, master, recipe.ReverbLevel);
@@ -39,7 +45,7 @@ public static class MusicRenderer
         return new AudioClip(recipe.Name, master.Interleave(), DspMath.SampleRate, 2);
     }
 
-    private static StereoBuffer RenderPart(MusicRecipe recipe, PartScore score, InstrumentSet instruments, int frames)
+    internal static StereoBuffer RenderPart(MusicRecipe recipe, PartScore score, InstrumentSet instruments, int frames)
     {
         var part = score.Part;
         var buffer = new StereoBuffer(frames);

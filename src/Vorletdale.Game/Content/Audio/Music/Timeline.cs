@@ -5,6 +5,7 @@ public sealed class Timeline
 {
     public Timeline(MusicRecipe recipe, Scale scale)
     {
+        StepsPerBeat = recipe.StepsPerBeat;
         StepsPerBar = recipe.BeatsPerBar * recipe.StepsPerBeat;
         var bars = new List<BarSlot>();
         var chordCache = new Dictionary<string, Chord>(StringComparer.Ordinal);
@@ -23,6 +24,7 @@ public sealed class Timeline
         Bars = bars;
     }
 
+    public int StepsPerBeat { get; }
     public int StepsPerBar { get; }
     public IReadOnlyList<BarSlot> Bars { get; }
     public int TotalSteps => Bars.Count * StepsPerBar;

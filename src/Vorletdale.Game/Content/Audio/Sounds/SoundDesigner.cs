@@ -73,6 +73,8 @@ public static class SoundDesigner
             if (layer.VibratoDepth > 0f) f *= DspMath.CentsToRatio(layer.VibratoDepth * MathF.Sin(2f * MathF.PI * layer.VibratoRate * t));
             var s = layer.FmIndex > 0f ? Fm(ref carrierPhase, ref modulatorPhase, f, layer) : main.Next(f);
             if (layer.Detune != 0f) s = (s + detuned.Next(f * detuneRatio)) * 0.5f;
+            // drive before the filter, so the filter also tames the harmonics the drive adds
+            if (layer.Drive > 0f) s = MathF.Tanh(s * (1f + layer.Drive)) / MathF.Tanh(1f + layer.Drive);
             if (filterRecipe != null)
             {
                 if (i % 16 == 0)
@@ -82,7 +84,6 @@ public static class SoundDesigner
                 }
                 s = filter.Process(s);
             }
-            if (layer.Drive > 0f) s = MathF.Tanh(s * (1f + layer.Drive)) / MathF.Tanh(1f + layer.Drive);
             if (layer.TremoloDepth > 0f) s *= 1f - layer.TremoloDepth * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * layer.TremoloRate * t));
             output[first + i] += s * envelope.Level(t, gate) * gain;
         }

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Vorletdale.Platform;
+using Vorletdale.Platform.Physics;
+using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Rendering.Primitives;
+using Vorletdale.Platform.Scene;
+using Vorletdale.Platform.UI;
+using Vorletdale.World;
+
+namespace Vorletdale.Content.World;
+
+/// <summary>
+/// The chest, ore and portal templates. Their models stand along their local +Z, because a
+/// module places an action tipped by −90° about x and turned about the vertical.
+/// </summary>
+internal static class MapActionTemplates
+{
+    public const string Chest = "map_chest";
+    public const string Ore = "map_ore";
+    public const string Portal = "map_portal";
+
+    // Builds along +Y and turns the result so that +Y becomes the model's +Z.
+    private static readonly Matrix4x4 Upright = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+
+    public static void Register(Engine engine, ActionsFile actions)
+    {
+        var chests = actions.chest.rarities.Select((r, i) => ChestMesh(r, i)).ToArray();
+        var ores = actions.ore.rarities.Select((r, i) => OreMesh(actions.ore, r, i)).ToArray();
+        var (portalStone, portalSwirl) = PortalMeshes(actions.portal);
+        var shadow = UprightMesh("action_shadow", b => b.WithColor(new Color(0.05f, 0.05f, 0.06f)).At(new Vector3(0, 0.02f, 0)).AddDisc(1.0f, 18));
+        engine.Templates.Register(Chest, e => BuildChest(e, chests, actions.chest));
+        engine.Templates.Register(Ore, e => BuildOre(e, ores, actions.ore, shadow));
+        engine.Templates.Register(Portal, e => BuildPortal(e, portalStone, portalSwirl, actions.portal));
+    }
+
+    private static SceneObject BuildChest(Engine e, MeshData[] meshes, ChestRecord record)
+    {
+        var root = e.CreateObject("Chest");
+        root.Tag = "Chest";
+        var chest = root.AddComponent<ChestAction>();
+        chest.meshes_chests = meshes;
+        var model = Model(e, root, meshes[0], Size(record.size));
+        chest.mr_this = model.GetComponent<MeshRenderer>();
+        chest.model_visibility = model.AddComponent<VisibilityMarker>();
+        chest.box = root.AddComponent<BoxCollider>();
+        ((BoxCollider)chest.box).Size = Flip(Size(record.size));
+        ((BoxCollider)chest.box).Center = new Vector3(0, 0, Size(record.size).Y / 2f);
+        chest.tag = model.GetComponent<NavMeshSourceTag>();
+        chest.canvas = Label(e, root, record.label, record.emblem, 1.6f);
+        return root;
+    }
+
+    private static SceneObject BuildOre(Engine e, MeshData[] meshes, OreRecord record, MeshData shadowMesh)
+    {
+        var root = e.CreateObject("Ore");
+        root.Tag = "Ore";
+        var ore = root.AddComponent<OreAction>();
+        ore.ores_meshes = meshes;
+        var model = Model(e, root, meshes[0], Size(record.size));
+        model.GetComponent<MeshRenderer>()!.Material = WorldMaterials.SoftGlow;
+        ore.mr = model.GetComponent<MeshRenderer>();
+        ore.model_visibility = model.AddComponent<VisibilityMarker>();
+        var shadow = e.CreateObject("shadow", root.Transform);
+        var shadowRenderer = shadow.AddComponent<MeshRenderer>();
+        shadowRenderer.Mesh = shadowMesh;
+        shadowRenderer.Material = WorldMaterials.Shadow;
+        ore.shadow = shadowRenderer;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = Flip(Size(record.size));
+        box.Center = new Vector3(0, 0, Size(record.size).Y / 2f);
+        ore.box = box;
+        ore.tag = model.GetComponent<NavMeshSourceTag>();
+        ore.canvas = Label(e, root, record.label, record.emblem, 1.8f);
+        return root;
+    }
+
+    private static SceneObject BuildPortal(Engine e, MeshData stone, MeshData swirl, PortalRecord record)
+    {
+        var root = e.CreateObject("Portal");
+        root.Tag = "Portal";
+        var portal = root.AddComponent<PortalAction>();
+        var model = Model(e, root, stone, Size(record.size));
+        portal.model_visibility = model.AddComponent<VisibilityMarker>();
+        var glow = e.CreateObject("swirl", model.Transform);
+        var glowRenderer = glow.AddComponent<MeshRenderer>();
+        glowRenderer.Mesh = swirl;
+        glowRenderer.Material = WorldMaterials.Glow;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = Flip(Size(record.size));
+        box.Center = new Vector3(0, 0, Size(record.size).Y / 2f);
+        portal.tag_ = model.GetComponent<NavMeshSourceTag>();
+        portal.canvas = Label(e, root, record.label, record.emblem, 3.8f);
+        return root;
+    }
+
+    private static SceneObject Model(Engine e, SceneObject root, MeshData mesh, Vector3 size)
+    {
+        var model = e.CreateObject("model", root.Transform);
+        model.AddComponent<MeshRenderer>().Mesh = mesh;
+        var tag = model.AddComponent<NavMeshSourceTag>();
+        tag.box_size = Flip(size);
+        tag.box_center = new Vector3(0f, 0f, size.Y / 2f);
+        return model;
+    }
+
+    /// <summary>A floating name plate: a world-space panel facing the camera, shown while the action is on screen.</summary>
+    private static SceneObject Label(Engine e, SceneObject root, string text, string colour, float height)
+    {
+        var canvas = e.CreateObject("canvas", root.Transform);
+        canvas.Transform.LocalPosition = new Vector3(0, 0, height);
+        canvas.AddComponent<FloatingLabel>().Text = text;
+        var panel = UiBuilder.WorldPanel(e, "panel", new Vector2(150f, 42f), canvas.Transform);
+        var back = UiBuilder.Image(e, "back", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 42f), new Color(0.08f, 0.07f, 0.1f, 0.72f));
+        UiBuilder.Text(e, "text", back.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 42f), text, 26f, Color.FromHex(colour));
+        canvas.SetActive(false);
+        return canvas;
+    }
+
+    private static MeshData ChestMesh(ChestRarity r, int rarity)
+    {
+        var body = Color.FromHex(r.body);
+        var trim = Color.FromHex(r.trim);
+        var lockColour = Color.FromHex(r.@lock);
+        return UprightMesh($"chest_{rarity}", b =>
+        {
+            b.Flat = true;
+            b.WithColor(body).At(new Vector3(0, 0.3f, 0)).AddBox(new Vector3(1.1f, 0.6f, 0.7f));
+            // the lid: half a cylinder lying along x
+            b.At(new Vector3(0, 0.6f, 0), MathUtil.FromEulerDegrees(0, 0, 90)).AddCylinder(0.35f, 0.35f, 1.1f, 10);
+            b.WithColor(trim);
+            foreach (var x in new[] { -0.42f, 0.42f })
+                b.At(new Vector3(x, 0.55f, 0), MathUtil.FromEulerDegrees(0, 0, 90)).AddCylinder(0.37f, 0.37f, 0.09f, 10);
+            b.At(new Vector3(0, 0.05f, 0)).AddBox(new Vector3(1.14f, 0.1f, 0.74f));
+            b.WithColor(lockColour).At(new Vector3(0, 0.55f, -0.37f)).AddBox(new Vector3(0.18f, 0.22f, 0.06f));
+        });
+    }
+
+    private static MeshData OreMesh(OreRecord record, OreRarity r, int rarity)
+    {
+        var rock = Color.FromHex(record.rock);
+        var rock2 = Color.FromHex(record.rock2);
+        var crystal = Color.FromHex(r.crystal);
+        return UprightMesh($"ore_{rarity}", b =>
+        {
+            b.Flat = true;
+            b.WithColor(rock).At(new Vector3(0, 0.4f, 0)).AddEllipsoid(new Vector3(0.8f, 0.5f, 0.7f), 5, 7);
+            b.WithColor(rock2).At(new Vector3(0.45f, 0.3f, 0.3f)).AddEllipsoid(new Vector3(0.45f, 0.35f, 0.4f), 4, 6);
+            b.WithColor(crystal);
+            var count = 3 + rarity * 2;
+            for (var i = 0; i < count; i++)
+            {
+                var angle = i * MathF.Tau / count;
+                var lean = MathUtil.FromEulerDegrees(MathF.Cos(angle) * 25f, 0, MathF.Sin(angle) * 25f);
+                b.At(new Vector3(MathF.Cos(angle) * 0.35f, 0.7f, MathF.Sin(angle) * 0.3f), lean).AddCone(0.13f + 0.02f * rarity, 0.7f + 0.12f * rarity, 5);
+            }
+        });
+    }
+
+    private static (MeshData Stone, MeshData Swirl) PortalMeshes(PortalRecord r)
+    {
+        var stone = Color.FromHex(r.stone);
+        var stone2 = Color.FromHex(r.stone2);
+        var stoneMesh = UprightMesh("portal_stone", b =>
+        {
+            b.Flat = true;
+            b.WithColor(stone2).At(new Vector3(0, 0.12f, 0)).AddBox(new Vector3(2.6f, 0.24f, 1.0f));
+            b.WithColor(stone).At(new Vector3(0, 1.6f, 0), MathUtil.FromEulerDegrees(90, 0, 0)).AddTorus(1.15f, 0.22f, 20, 6);
+            foreach (var x in new[] { -1.15f, 1.15f })
+                b.WithColor(stone2).At(new Vector3(x, 0.5f, 0)).AddBox(new Vector3(0.4f, 0.8f, 0.45f));
+        });
+        var swirlMesh = UprightMesh("portal_swirl", b =>
+        {
+            b.WithColor(Color.FromHex(r.swirl)).At(new Vector3(0, 1.6f, 0), MathUtil.FromEulerDegrees(90, 0, 0)).AddDisc(1.0f, 24);
+            b.At(new Vector3(0, 1.6f, 0), MathUtil.FromEulerDegrees(-90, 0, 0)).AddDisc(1.0f, 24);
+            b.WithColor(Color.FromHex(r.rune)).At(new Vector3(0, 1.6f, 0), MathUtil.FromEulerDegrees(90, 0, 0)).AddTorus(0.6f, 0.04f, 18, 4);
+        });
+        return (stoneMesh, swirlMesh);
+    }
+
+    private static MeshData UprightMesh(string name, Action<MeshBuilder> build)
+    {
+        var builder = new MeshBuilder();
+        build(builder);
+        return Stand(builder.Build(name));
+    }
+
+    /// <summary>The same mesh turned so that its +Y runs along +Z.</summary>
+    private static MeshData Stand(MeshData m) => new(
+        m.Name,
+        m.Positions.Select(static p => Vector3.Transform(p, Upright)).ToArray(),
+        m.Normals.Select(static n => Vector3.Normalize(Vector3.TransformNormal(n, Upright))).ToArray(),
+        m.Colors,
+        m.Indices);
+
+    private static Vector3 Size(float[] s) => s.Length == 3 ? new Vector3(s[0], s[1], s[2]) : Vector3.One;
+
+    // A box of the model's size as it stands along +Z.
+    private static Vector3 Flip(Vector3 size) => new(size.X, size.Z, size.Y);
+}

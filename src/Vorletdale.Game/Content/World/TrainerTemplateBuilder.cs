@@ -1,0 +1,61 @@
+using System.Numerics;
+using Vorletdale.Combat;
+using Vorletdale.Platform.Physics;
+using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Rendering.Primitives;
+using Vorletdale.Platform.Scene;
+
+namespace Vorletdale.Content.World;
+
+/// <summary>
+/// The trainer: its controller and team controller with the authored walking and scan values, the
+/// trigger volume that meets wild packs, and a body. The body is the chosen skin's model when the
+/// content has registered it, else a plain walker figure.
+/// </summary>
+internal static class TrainerTemplateBuilder
+{
+    public const string Name = "trainer";
+    public static readonly Vector3 TriggerSize = new(1.6f, 1.8f, 1.6f);
+
+    public static void Register(Engine engine, TrainerValues values)
+    {
+        var figure = FigureMesh();
+        engine.Templates.Register(Name, e => Build(e, values, figure));
+    }
+
+    private static SceneObject Build(Engine e, TrainerValues values, MeshData figure)
+    {
+        var root = e.CreateObject("Trainer");
+        var trainer = root.AddComponent<TrainerScript>();
+        trainer.rotate_multiplayer = values.rotate_multiplayer;
+        trainer.speed_multiplayer = values.speed_multiplayer;
+        trainer.radius_sphere_create = values.radius_sphere_create;
+        trainer.radius_sphere_destroy = values.radius_sphere_destroy;
+        trainer.fallback_body = figure;
+        root.AddComponent<PlayersController>();
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = TriggerSize;
+        trigger.Center = new Vector3(0, TriggerSize.Y / 2f, 0);
+        return root;
+    }
+
+    /// <summary>A walker in a travelling coat: legs, body, head and a cap, about 1.7 units tall.</summary>
+    private static MeshData FigureMesh()
+    {
+        var b = new MeshBuilder();
+        var coat = new Color(0.2f, 0.42f, 0.72f);
+        b.WithColor(new Color(0.22f, 0.2f, 0.24f));
+        b.At(new Vector3(-0.13f, 0.4f, 0)).AddCapsule(0.1f, 0.8f);
+        b.At(new Vector3(0.13f, 0.4f, 0)).AddCapsule(0.1f, 0.8f);
+        b.WithColor(coat).At(new Vector3(0, 1.05f, 0)).AddCapsule(0.26f, 0.75f);
+        b.WithColor(new Color(0.95f, 0.78f, 0.62f)).At(new Vector3(0, 1.55f, 0)).AddSphere(0.19f);
+        b.WithColor(new Color(0.85f, 0.2f, 0.18f)).At(new Vector3(0, 1.68f, 0.02f)).AddEllipsoid(new Vector3(0.21f, 0.09f, 0.21f));
+        b.At(new Vector3(0, 1.64f, 0.2f)).AddBox(new Vector3(0.24f, 0.03f, 0.14f));
+        b.WithColor(new Color(0.55f, 0.36f, 0.2f)).At(new Vector3(0, 1.1f, -0.28f)).AddBox(new Vector3(0.34f, 0.42f, 0.16f));
+        return b.Build("trainer_figure");
+    }
+}

@@ -1,0 +1,33 @@
+using Vorletdale.App;
+using Vorletdale.Content.World;
+using Vorletdale.Platform.Physics;
+
+namespace Vorletdale.World;
+
+/// <summary>
+/// Plugs the streamed world into start-up: registers the world's templates from content/world,
+/// adds the world to the scene "MainGame" and the streaming figures to the run report.
+/// </summary>
+public sealed class WorldInstaller : IGameInstaller
+{
+    public const string ReportSection = "world";
+
+    public int Order => 200;
+
+    public void Install(GameApp app)
+    {
+        if (app.Options.Level is { } level && level is < 1 or > 3)
+            throw new ArgumentException($"--level {level}: the map levels are 1, 2 and 3.");
+        var engine = app.Engine;
+        if (engine.GetService<PhysicsWorld>() is null) PhysicsWorld.Install(engine);
+        if (engine.GetService<INavMeshBaker>() is null) engine.SetService<INavMeshBaker>(new PlatformNavMeshBaker());
+        var catalog = WorldTemplates.Register(engine, WorldContent.Load(WorldContent.DefaultDirectory));
+        engine.SetService(catalog);
+        app.AddToScene(GameApp.MainGameScene, e => MainGameScene.Build(e, catalog, app.Options));
+        app.Report.AddSection(ReportSection, () =>
+        {
+            var map = engine.Objects.FindObjectOfType<MapGenerator>();
+            return map?.Stats.ToJson(map);
+        });
+    }
+}

@@ -1,0 +1,122 @@
+using Vorletdale.Platform.Scene;
+
+namespace Vorletdale.Platform.Audio;
+
+/// <summary>
+/// Plays clips: a main clip (play, stop, pause, loop, a playing position that can be read and
+/// set) and any number of one-shot clips over it. Positions advance with real time in the audio
+/// system, with or without a sound device, so "wait until the position passes 96 % of the clip"
+/// works the same everywhere. A non-looping clip that reaches its end stops and rewinds.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private readonly List<AudioVoice> _voices = new();
+    private float _volume = 1f;
+    private float _time;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; }
+    public bool Mute { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _volume;
+    }
+
+    /// <summary>Seconds into the main clip; setting it seeks (kept within the clip).</summary>
+    public float Position
+    {
+        get => _time;
+        set
+        {
+            _time = Clip is null || !float.IsFinite(value) ? 0f : Math.Clamp(value, 0f, Clip.Length);
+            PlaySerial++;
+        }
+    }
+
+    /// <summary>True while the main clip or a one-shot plays.</summary>
+    public bool IsPlaying => IsMainPlaying || _voices.Count > 0;
+    public bool IsMainPlaying { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Changes whenever the main clip starts, restarts, stops or seeks: the sound device follows it.</summary>
+    public long PlaySerial { get; private set; }
+
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+
+    public void Play()
+    {
+        if (Clip is null) return;
+        _time = 0f;
+        IsMainPlaying = true;
+        IsPaused = false;
+        PlaySerial++;
+    }
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _voices.Add(new AudioVoice(clip, Math.Clamp(volumeScale, 0f, 1f)));
+    }
+
+    public void Stop()
+    {
+        IsMainPlaying = false;
+        IsPaused = false;
+        _time = 0f;
+        _voices.Clear();
+        PlaySerial++;
+    }
+
+    public void Pause()
+    {
+        if (!IsMainPlaying) return;
+        IsMainPlaying = false;
+        IsPaused = true;
+        PlaySerial++;
+    }
+
+    public void UnPause()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        IsMainPlaying = true;
+        PlaySerial++;
+    }
+
+    /// <summary>Moves the playing positions on by real seconds.</summary>
+    internal void Advance(float seconds)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            _voices[i].Position += seconds;
+            if (_voices[i].Position >= _voices[i].Clip.Length) _voices.RemoveAt(i);
+        }
+        if (!IsMainPlaying || Clip is null) return;
+        var length = Clip.Length;
+        _time += seconds;
+        if (_time < length) return;
+        if (Loop && length > 0f)
+        {
+            _time %= length;
+            return;
+        }
+        IsMainPlaying = false;
+        _time = 0f;
+        PlaySerial++;
+    }
+
+    protected internal override void OnEnable()
+    {
+        AudioSystem.For(Engine).Add(this);
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        AudioSystem.For(Engine).Remove(this);
+    }
+}

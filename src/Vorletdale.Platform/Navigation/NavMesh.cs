@@ -1,0 +1,123 @@
+using System.Numerics;
+using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Scene;
+
+namespace Vorletdale.Platform.Navigation;
+
+/// <summary>
+/// The navigation service of one engine: the current mesh data (replaced whole, never edited),
+/// builds at once or in the background, the mesh queries, and the agents, which it moves at the
+/// start of every frame (before the physics steps, so kinematic bodies follow them).
+/// </summary>
+public sealed class NavMesh
+{
+    private readonly List<NavMeshAgent> _agents = new();
+    private readonly List<NavMeshBuildOperation> _pending = new();
+    private long _nextSequence;
+    private long _appliedSequence;
+
+    /// <summary>Creates the service, registers it on the engine and moves its agents every frame.</summary>
+    public static NavMesh Install(Engine engine)
+    {
+        var mesh = new NavMesh();
+        engine.SetService(mesh);
+        engine.AddSystem(new NavMeshSystem(mesh));
+        return mesh;
+    }
+
+    /// <summary>The mesh agents walk on now, or none.</summary>
+    public NavMeshData? Data { get; private set; }
+
+    /// <summary>Counts data replacements.</summary>
+    public int Version { get; private set; }
+
+    public IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    /// <summary>Replaces the data at once (null removes the mesh: agents stop where they are).</summary>
+    public void SetData(NavMeshData? data)
+    {
+        Data = data;
+        Version++;
+        _appliedSequence = ++_nextSequence;
+    }
+
+    /// <summary>Builds now and replaces the data.</summary>
+    public NavMeshData UpdateData(IReadOnlyList<NavMeshBuildSource> sources, BoundingBox bounds, NavMeshBuildSettings? settings = null)
+    {
+        var data = NavMeshBuilder.Build(sources, bounds, settings);
+        SetData(data);
+        return data;
+    }
+
+    /// <summary>Builds in the background; the data is swapped in at the start of a frame after the build ends.</summary>
+    public NavMeshBuildOperation UpdateDataAsync(IReadOnlyList<NavMeshBuildSource> sources, BoundingBox bounds, NavMeshBuildSettings? settings = null)
+    {
+        var op = new NavMeshBuildOperation(NavMeshBuilder.BuildAsync(sources, bounds, settings), ++_nextSequence);
+        _pending.Add(op);
+        return op;
+    }
+
+    public bool SamplePosition(Vector3 position, float maxDistance, out NavMeshHit hit)
+    {
+        hit = default;
+        return Data != null && Data.SamplePosition(position, maxDistance, out hit);
+    }
+
+    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
+    {
+        if (Data != null) return Data.CalculatePath(from, to, path);
+        path.Clear();
+        return false;
+    }
+
+    /// <summary>True when the straight way over the mesh is blocked (or there is no mesh).</summary>
+    public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit)
+    {
+        if (Data != null) return Data.Raycast(from, to, out hit);
+        hit = new NavMeshHit(from, 0f, Vector3.Zero, true);
+        return true;
+    }
+
+    /// <summary>Applies finished background builds (the newest request wins), then moves the agents.</summary>
+    internal void Tick(float deltaTime)
+    {
+        ApplyFinishedBuilds();
+        if (deltaTime <= 0f) return;
+        NavMeshAgent.StepAll(this, _agents, deltaTime);
+    }
+
+    internal void ApplyFinishedBuilds()
+    {
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var op = _pending[i];
+            if (!op.Task.IsCompleted) continue;
+            _pending.RemoveAt(i--);
+            if (op.Task.IsCompletedSuccessfully)
+            {
+                op.Result = op.Task.Result;
+                // A build that was overtaken by a newer one that already landed is dropped.
+                if (op.Sequence > _appliedSequence)
+                {
+                    Data = op.Result;
+                    Version++;
+                    _appliedSequence = op.Sequence;
+                }
+            }
+            else
+            {
+                op.Error = op.Task.Exception?.GetBaseException();
+                Log.Error($"Navigation build failed: {op.Error?.Message}");
+            }
+            op.IsDone = true;
+        }
+    }
+
+    internal void Register(NavMeshAgent agent)
+    {
+        if (!_agents.Contains(agent)) _agents.Add(agent);
+    }
+
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Vorletdale.Platform.Navigation;
+
+public sealed partial class NavMeshAgent
+{
+    private const float CornerReach = 0.05f;
+
+    /// <summary>One frame for every agent: keep in step with the mesh, plan the wanted velocity, keep apart, move.</summary>
+    internal static void StepAll(NavMesh mesh, List<NavMeshAgent> agents, float dt)
+    {
+        var data = mesh.Data;
+        if (data is null)
+        {
+            foreach (var a in agents) a._onMesh = false;
+            return;
+        }
+        var count = agents.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var a = agents[i];
+            a.SyncPosition(data);
+            a.RepairPath(data, dt);
+            a.PlanDesired(dt);
+        }
+        for (var i = 0; i < count; i++) agents[i].KeepApart(agents, i);
+        for (var i = 0; i < count; i++)
+        {
+            var a = agents[i];
+            try
+            {
+                a.Advance(data, dt);
+            }
+            catch (Exception e)
+            {
+                a.Engine.ReportException(a, "NavMeshAgent", e);
+            }
+        }
+    }
+
+    private bool IsWalking => _onMesh && _hasPath && !_isStopped;
+
+    /// <summary>
+    /// A walker pushed off its line (a knock-back, a shove) whose next corner is no longer in
+    /// straight sight plans again from where it is, at most four times a second.
+    /// </summary>
+    private void RepairPath(NavMeshData data, float dt)
+    {
+        _repairCooldown -= dt;
+        if (!IsWalking || _repairCooldown > 0f || _displaced < RepairDisplacement) return;
+        _displaced = 0f;
+        var p = Transform.Position;
+        if (!data.Raycast(p, _path.Corners[_corner], out _)) return;
+        _repairCooldown = RepairInterval;
+        if (data.CalculatePath(p, _destination, _path)) AdoptPath(data);
+        else ClearPath();
+    }
+
+    private const float RepairInterval = 0.25f;
+    private const float RepairDisplacement = 0.1f;
+    private float _repairCooldown;
+
+    /// <summary>The velocity the path asks for: toward the next corner, braking for the end.</summary>
+    private void PlanDesired(float dt)
+    {
+        _desired = Vector3.Zero;
+        if (!IsWalking) return;
+        var corners = _path.Corners;
+        var p = Transform.Position;
+        var last = corners.Count - 1;
+        while (_corner < last && Flat(corners[_corner] - p).Length() <= MathF.Max(CornerReach, _speed * dt * 0.5f)) _corner++;
+        var toCorner = Flat(corners[_corner] - p);
+        var distance = toCorner.Length();
+        var remaining = distance + _legsAfter[_corner];
+        if (remaining <= MathF.Max(StoppingDistance, 1e-3f))
+        {
+            _velocity = Vector3.Zero;
+            return;
+        }
+        var speed = _speed;
+        if (AutoBraking && _corner == last)
+            speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * MathF.Max(remaining - StoppingDistance, 0f)) + 0.05f);
+        if (distance > 1e-6f) _desired = toCorner / distance * speed;
+    }
+
+    /// <summary>
+    /// Keeps walking agents apart. The less important of two (higher priority number) gives way
+    /// fully, equals share it, the more important hardly swerves. Each also steers round an agent
+    /// it is about to meet: low quality looks 0.5 s ahead, medium 1 s, high 1.5 s.
+    /// </summary>
+    private void KeepApart(List<NavMeshAgent> agents, int self)
+    {
+        if (ObstacleAvoidance == ObstacleAvoidanceType.None || !IsWalking || _desired == Vector3.Zero) return;
+        var margin = ObstacleAvoidance == ObstacleAvoidanceType.Low ? 0.05f : 0.2f;
+        // How many seconds ahead the agent watches for a meeting.
+        var horizon = ObstacleAvoidance switch
+        {
+            ObstacleAvoidanceType.Low => 0.5f,
+            ObstacleAvoidanceType.Medium => 1f,
+            _ => 1.5f,
+        };
+        var p = Transform.Position;
+        var push = Vector3.Zero;
+        for (var j = 0; j < agents.Count; j++)
+        {
+            if (j == self) continue;
+            var other = agents[j];
+            if (!other._onMesh) continue;
+            var weight = AvoidancePriority > other.AvoidancePriority ? 1f : AvoidancePriority == other.AvoidancePriority ? 0.5f : 0.1f;
+            var d = Flat(p - other.Transform.Position);
+            var distance = d.Length();
+            var reach = Radius + other.Radius + margin;
+            if (distance < reach)
+            {
+                var away = distance > 1e-5f ? d / distance : new Vector3(self < j ? 1f : -1f, 0f, 0f);
+                var strength = (reach - distance) / reach * _speed * 2f * weight;
+                // Step aside as well as back, toward the side the other is not on, so the two slip past.
+                var heading = Vector3.Normalize(_desired);
+                var sideways = new Vector3(-heading.Z, 0f, heading.X);
+                if (Vector3.Dot(sideways, away) < 0f) sideways = -sideways;
+                push += (away + sideways) * strength;
+                continue;
+            }
+            var relative = _desired - other._velocity;
+            var closing = relative.LengthSquared();
+            if (closing < 1e-6f) continue;
+            var t = -Vector3.Dot(d, relative) / closing;
+            if (t <= 0f || t > horizon) continue;
+            var nearest = d + relative * t;
+            var miss = nearest.Length();
+            if (miss >= reach) continue;
+            var side = miss > 1e-4f ? nearest / miss : Vector3.Normalize(new Vector3(-relative.Z, 0f, relative.X));
+            push += side * ((reach - miss) / reach * _speed * weight / (1f + 2f * t));
+        }
+        if (push == Vector3.Zero) return;
+        var wanted = _desired + push;
+        var length = wanted.Length();
+        _desired = length > _speed && length > 0f ? wanted / length * _speed : wanted;
+    }
+
+    /// <summary>Accelerates toward the wanted velocity and walks, sliding along the mesh's edges.</summary>
+    private void Advance(NavMeshData data, float dt)
+    {
+        if (!IsWalking)
+        {
+            _velocity = Vector3.Zero;
+            return;
+        }
+        _velocity = MoveTowards(_velocity, _desired, MathF.Max(Acceleration, 0f) * dt);
+        if (_velocity == Vector3.Zero) return;
+        var from = Transform.Position;
+        var step = _velocity * dt;
+        if (_corner == _path.Corners.Count - 1)
+        {
+            // Never walk past the end of the path.
+            var left = Flat(_path.Corners[_corner] - from).Length() - StoppingDistance;
+            var length = step.Length();
+            if (left <= 0f) step = Vector3.Zero;
+            else if (length > left) step *= left / length;
+        }
+        var toCorner = Flat(_path.Corners[_corner] - from).Length();
+        if (_corner < _path.Corners.Count - 1 && step.Length() > toCorner && toCorner > 1e-5f)
+            step *= toCorner / step.Length(); // turn at the corner, not beyond it
+        var to = data.MoveAlongSurface(from, from + step);
+        _velocity = Flat(to - from) / dt;
+        Write(to, data);
+        if (UpdateRotation) TurnToward(_velocity, dt);
+    }
+
+    private void TurnToward(Vector3 velocity, float dt)
+    {
+        if (velocity.LengthSquared() < 0.01f) return;
+        var target = MathUtil.LookRotation(Vector3.Normalize(velocity));
+        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, target, AngularSpeed * dt);
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var delta = target - current;
+        var length = delta.Length();
+        return length <= maxDelta || length < 1e-9f ? target : current + delta / length * maxDelta;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Vorletdale.Platform.Navigation;
+
+/// <summary>
+/// A navigation build running in the background. When it finishes, its data replaces the
+/// service's data at the start of the next frame, and only then <see cref="IsDone"/> turns true.
+/// </summary>
+public sealed class NavMeshBuildOperation
+{
+    internal NavMeshBuildOperation(Task<NavMeshData> task, long sequence)
+    {
+        Task = task;
+        Sequence = sequence;
+    }
+
+    public Task<NavMeshData> Task { get; }
+    internal long Sequence { get; }
+
+    /// <summary>Finished and applied (or failed: see <see cref="Error"/>).</summary>
+    public bool IsDone { get; internal set; }
+
+    public NavMeshData? Result { get; internal set; }
+    public Exception? Error { get; internal set; }
+}

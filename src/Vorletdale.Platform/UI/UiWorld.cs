@@ -1,0 +1,126 @@
+using System.Numerics;
+using Vorletdale.Platform.Input;
+using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Scene;
+
+namespace Vorletdale.Platform.UI;
+
+/// <summary>
+/// The engine's widget layers: their drawing order, the pointer ray cast over them, and the
+/// routing of presses, drags and releases to buttons and the on-screen controls.
+/// </summary>
+public sealed class UiWorld
+{
+    private readonly List<UiLayer> _layers = new();
+    private readonly List<UiLayer> _ordered = new();
+    private IPointerHandler? _pressed;
+
+    public static UiWorld For(Engine engine) => PresentationServices.Ensure(engine).Ui;
+
+    /// <summary>Enabled layers from the bottom (drawn first) to the top.</summary>
+    public IReadOnlyList<UiLayer> LayersInDrawOrder
+    {
+        get
+        {
+            // Sort orders may change at any time and there are only a few layers: sort on each read.
+            _ordered.Clear();
+            _ordered.AddRange(_layers);
+            _ordered.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableSerial.CompareTo(b.EnableSerial));
+            return _ordered;
+        }
+    }
+
+    /// <summary>Every widget under a point of the screen canvas (reference units), topmost first, over all screen layers.</summary>
+    public List<UiHit> RayCast(Vector2 point)
+    {
+        var hits = new List<UiHit>();
+        var layers = LayersInDrawOrder;
+        for (var i = layers.Count - 1; i >= 0; i--)
+            if (layers[i].Mode == UiRenderMode.Screen) CollectHits(layers[i], point, hits);
+        return hits;
+    }
+
+    /// <summary>The active, enabled widgets of a layer in drawing order (parents before children, siblings in order).</summary>
+    public static void GraphicsInDrawOrder(UiLayer layer, List<Graphic> into)
+    {
+        into.Clear();
+        Visit(layer.Transform, layer, into);
+    }
+
+    internal static void CollectHits(UiLayer layer, Vector2 point, List<UiHit> hits)
+    {
+        var graphics = new List<Graphic>();
+        GraphicsInDrawOrder(layer, graphics);
+        for (var i = graphics.Count - 1; i >= 0; i--)
+        {
+            var g = graphics[i];
+            if (!g.RaycastTarget) continue;
+            if (!UiGroup.EffectiveAt(g.SceneObject).BlocksPointer) continue;
+            if (g.SceneObject.GetComponent<RectTransform>() is not { } rect || !rect.ContainsLayerPoint(point)) continue;
+            hits.Add(new UiHit(g, layer));
+        }
+    }
+
+    internal void Add(UiLayer layer)
+    {
+        if (!_layers.Contains(layer)) _layers.Add(layer);
+    }
+
+    internal void Remove(UiLayer layer)
+    {
+        _layers.Remove(layer);
+    }
+
+    /// <summary>Routes this frame's pointer to the widgets; called at the start of the frame.</summary>
+    internal void ProcessPointer(InputState input)
+    {
+        var point = input.PointerPosition;
+        if (input.PointerDown)
+        {
+            var hits = RayCast(point);
+            input.PointerPressStartedOnWidget = hits.Count > 0;
+            _pressed = hits.Count > 0 ? HandlerOf(hits[0].SceneObject) : null;
+            if (_pressed is { AcceptsPointer: true }) _pressed.PointerPressed(point);
+            else _pressed = null;
+            return;
+        }
+        if (_pressed is null) return;
+        if (_pressed is Component { IsActiveAndEnabled: false })
+        {
+            // The pressed widget went away (switched off or destroyed) during the press.
+            _pressed = null;
+            return;
+        }
+        if (input.PointerHeld)
+        {
+            _pressed.PointerDragged(point);
+            return;
+        }
+        var handler = _pressed;
+        _pressed = null;
+        var now = RayCast(point);
+        handler.PointerReleased(point, now.Count > 0 && ReferenceEquals(HandlerOf(now[0].SceneObject), handler));
+    }
+
+    private static IPointerHandler? HandlerOf(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.Components)
+                if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
+            if (t.SceneObject.GetComponent<UiLayer>() != null) break;
+        }
+        return null;
+    }
+
+    private static void Visit(Transform t, UiLayer root, List<Graphic> into)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (!ReferenceEquals(obj, root.SceneObject) && obj.GetComponent<UiLayer>() != null) return;
+        foreach (var c in obj.Components)
+            if (c is Graphic { Enabled: true } g) into.Add(g);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], root, into);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Vorletdale.App;
+using Vorletdale.Desktop.Window;
+using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Storage;
+using Vorletdale.Showroom;
+
+namespace Vorletdale.Desktop.Benchmarks;
+
+/// <summary>
+/// The windowed draw benchmark (--bench-draw): the showroom with 1,000 extra lit meshes, 2,000
+/// particles and 100 widgets at 1280 × 720, frames back to back. Reports the whole frame's cost
+/// (update, draw, present) and its ratio to a plain loop drawing the same meshes in the same run.
+/// </summary>
+public static class DrawBenchmark
+{
+    public const string SceneName = "DrawBench";
+    public const int Meshes = 1000;
+    public const int Particles = 2000;
+    public const int Widgets = 100;
+    private const int WarmUpFrames = 120;
+    private const int MeasuredFrames = 300;
+
+    public static int Run(string dataDirectory, TextWriter output)
+    {
+        if (DisplayCheck.WhyNoDisplay() is { } reason)
+        {
+            Console.Error.WriteLine($"vorletdale: {reason}");
+            return 1;
+        }
+        var app = new GameApp(new GameOptions { DataDirectory = dataDirectory, Scene = SceneName, Seed = 1 }, new MemorySettingsStore());
+        app.RegisterScene(SceneName);
+        app.AddToScene(SceneName, ShowroomScene.Build);
+        app.AddToScene(SceneName, e => ShowroomLoad.Build(e, Meshes, Particles, Widgets));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowRunner.DefaultWidth, WindowRunner.DefaultHeight, WindowRunner.Title);
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var frontend = new Frontend(app);
+            app.Start();
+            var ours = new FrameStats();
+            var update = new FrameStats();
+            var submit = new FrameStats();
+            var watch = new Stopwatch();
+            for (var i = 0; i < WarmUpFrames + MeasuredFrames; i++)
+            {
+                watch.Restart();
+                frontend.ReadDevices();
+                app.Step(1f / 60f);
+                var stepped = watch.Elapsed.TotalMilliseconds;
+                Raylib.BeginDrawing();
+                frontend.Draw();
+                var submitted = watch.Elapsed.TotalMilliseconds;
+                Raylib.EndDrawing();
+                if (i < WarmUpFrames) continue;
+                ours.Add(watch.Elapsed.TotalMilliseconds);
+                update.Add(stepped);
+                submit.Add(submitted - stepped);
+            }
+            var world = frontend.World;
+            var particles = world.ParticleSystems.Sum(static p => p.ParticleCount);
+            var meshesDrawn = frontend.Scene.MeshesDrawn;
+            var drawCalls = frontend.Scene.DrawCalls;
+            var widgets = frontend.Ui.WidgetsDrawn;
+
+            using var plain = new PlainMeshLoop(world);
+            var baseline = new FrameStats();
+            var camera = world.MainCamera!;
+            for (var i = 0; i < WarmUpFrames / 2 + MeasuredFrames; i++)
+            {
+                watch.Restart();
+                plain.DrawFrame(camera, world.Light, world.Screen.Width / world.Screen.Height);
+                if (i >= WarmUpFrames / 2) baseline.Add(watch.Elapsed.TotalMilliseconds);
+            }
+
+            var o = ours.Summary();
+            var b = baseline.Summary();
+            void Line(string name, double value, string unit) => output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
+            Line("draw_frame_p50", o["p50"], "ms");
+            Line("draw_frame_p95", o["p95"], "ms");
+            Line("draw_plain_p50", b["p50"], "ms");
+            Line("draw_plain_p95", b["p95"], "ms");
+            Line("draw_ratio_p50", o["p50"] / b["p50"], "x");
+            Line("draw_ratio_p95", o["p95"] / b["p95"], "x");
+            Line("draw_update_p50", update.Summary()["p50"], "ms");
+            Line("draw_submit_p50", submit.Summary()["p50"], "ms");
+            Line("draw_meshes", meshesDrawn, "meshes");
+            Line("draw_plain_meshes", plain.Count, "meshes");
+            Line("draw_calls", drawCalls, "calls");
+            Line("draw_particles", particles, "particles");
+            Line("draw_widgets", widgets, "widgets");
+            app.Quit();
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

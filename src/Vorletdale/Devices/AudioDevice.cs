@@ -1,0 +1,221 @@
+using Raylib_cs;
+using Vorletdale.Platform.Audio;
+using Vorletdale.Platform.Diagnostics;
+
+namespace Vorletdale.Desktop.Devices;
+
+/// <summary>
+/// Plays what the game's audio sources say. Short clips become sounds (one per clip, with an
+/// alias per source or one-shot so they can overlap); long or looping clips are streamed from
+/// their samples from the source's position. Without a ready device the game is silent: this is
+/// logged once and no call that needs a valid sound is made.
+/// </summary>
+internal sealed class AudioDevice : IDisposable
+{
+    /// <summary>Clips this long or longer, and every looping clip, are streamed.</summary>
+    public const float StreamFromSeconds = 6f;
+    private const int StreamFrames = 4096;
+
+    private readonly AudioSystem _audio;
+    private readonly bool _ready;
+    private readonly Dictionary<int, Sound> _sounds = new();
+    private readonly Dictionary<AudioSource, Playback> _playing = new();
+    private readonly List<(Sound Alias, float EndsAt)> _oneShots = new();
+    private readonly HashSet<long> _voicesStarted = new();
+    private readonly HashSet<AudioSource> _seen = new();
+    private double _clock;
+
+    public AudioDevice(AudioSystem audio)
+    {
+        _audio = audio;
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+        if (!_ready) Log.Warning("No sound device is ready: the game plays silently.");
+        else Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+    }
+
+    public bool Ready => _ready;
+
+    /// <summary>Brings the device in line with the sources; call once a frame.</summary>
+    public void Update()
+    {
+        if (!_ready) return;
+        _clock = Raylib.GetTime();
+        Raylib.SetMasterVolume(_audio.MasterVolume);
+        _seen.Clear();
+        foreach (var source in _audio.Sources)
+        {
+            _seen.Add(source);
+            UpdateMain(source);
+            StartNewVoices(source);
+        }
+        foreach (var gone in _playing.Keys.Where(s => !_seen.Contains(s)).ToList()) Stop(gone);
+        ReleaseFinishedOneShots();
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        foreach (var source in _playing.Keys.ToList()) Stop(source);
+        foreach (var (alias, _) in _oneShots) Raylib.UnloadSoundAlias(alias);
+        foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
+        Raylib.CloseAudioDevice();
+    }
+
+    private void UpdateMain(AudioSource source)
+    {
+        var volume = source.Mute ? 0f : source.Volume;
+        _playing.TryGetValue(source, out var playback);
+        if (!source.IsMainPlaying || source.Clip is null)
+        {
+            if (playback != null) Stop(source);
+            return;
+        }
+        if (playback == null || playback.Serial != source.PlaySerial || !ReferenceEquals(playback.Clip, source.Clip))
+        {
+            if (playback != null) Stop(source);
+            playback = Start(source);
+            if (playback == null) return;
+            _playing[source] = playback;
+        }
+        playback.SetVolume(volume);
+        playback.Feed(source.Loop);
+    }
+
+    private Playback? Start(AudioSource source)
+    {
+        var clip = source.Clip!;
+        if (source.Loop || clip.Length >= StreamFromSeconds)
+        {
+            var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+            if (!Raylib.IsAudioStreamValid(stream)) return null;
+            var playback = new Playback(clip, source.PlaySerial, stream, (long)(source.Position * clip.SampleRate));
+            playback.Feed(source.Loop);
+            Raylib.PlayAudioStream(stream);
+            return playback;
+        }
+        var sound = SoundOf(clip);
+        if (!Raylib.IsSoundValid(sound)) return null;
+        var alias = Raylib.LoadSoundAlias(sound);
+        Raylib.PlaySound(alias);
+        return new Playback(clip, source.PlaySerial, alias);
+    }
+
+    private void Stop(AudioSource source)
+    {
+        if (!_playing.Remove(source, out var playback)) return;
+        playback.Unload();
+    }
+
+    private void StartNewVoices(AudioSource source)
+    {
+        foreach (var voice in source.Voices)
+        {
+            if (!_voicesStarted.Add(voice.Id)) continue;
+            var sound = SoundOf(voice.Clip);
+            if (!Raylib.IsSoundValid(sound)) continue;
+            var alias = Raylib.LoadSoundAlias(sound);
+            Raylib.SetSoundVolume(alias, (source.Mute ? 0f : source.Volume) * voice.VolumeScale);
+            Raylib.PlaySound(alias);
+            _oneShots.Add((alias, (float)(_clock + voice.Clip.Length + 0.25)));
+        }
+    }
+
+    private void ReleaseFinishedOneShots()
+    {
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (_oneShots[i].EndsAt > _clock) continue;
+            Raylib.UnloadSoundAlias(_oneShots[i].Alias);
+            _oneShots.RemoveAt(i);
+        }
+        if (_voicesStarted.Count > 4096) _voicesStarted.Clear();
+    }
+
+    private unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip.Id, out var sound)) return sound;
+        var bytes = (uint)(clip.Samples.Length * sizeof(float));
+        var data = (float*)Raylib.MemAlloc(Math.Max(bytes, 4));
+        clip.Samples.AsSpan().CopyTo(new Span<float>(data, clip.Samples.Length));
+        var wave = new Wave
+        {
+            SampleCount = (uint)clip.FrameCount,
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 32,
+            Channels = (uint)clip.Channels,
+            Data = data,
+        };
+        sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        _sounds[clip.Id] = sound;
+        return sound;
+    }
+
+    /// <summary>One source's main clip on the device: a sound alias, or a stream fed from the samples.</summary>
+    private sealed class Playback
+    {
+        private readonly AudioStream? _stream;
+        private readonly Sound? _alias;
+        private readonly float[] _chunk;
+        private long _cursor;
+
+        public Playback(AudioClip clip, long serial, Sound alias)
+        {
+            Clip = clip;
+            Serial = serial;
+            _alias = alias;
+            _chunk = [];
+        }
+
+        public Playback(AudioClip clip, long serial, AudioStream stream, long startFrame)
+        {
+            Clip = clip;
+            Serial = serial;
+            _stream = stream;
+            _cursor = Math.Clamp(startFrame, 0, clip.FrameCount);
+            _chunk = new float[StreamFrames * clip.Channels];
+        }
+
+        public AudioClip Clip { get; }
+        public long Serial { get; }
+
+        public void SetVolume(float volume)
+        {
+            if (_stream is { } s) Raylib.SetAudioStreamVolume(s, volume);
+            else if (_alias is { } a) Raylib.SetSoundVolume(a, volume);
+        }
+
+        /// <summary>Tops up a stream's buffers from the clip, wrapping when it loops and padding with silence at the end.</summary>
+        public unsafe void Feed(bool loop)
+        {
+            if (_stream is not { } stream) return;
+            while (Raylib.IsAudioStreamProcessed(stream))
+            {
+                var channels = Clip.Channels;
+                for (var f = 0; f < StreamFrames; f++)
+                {
+                    if (_cursor >= Clip.FrameCount && loop && Clip.FrameCount > 0) _cursor = 0;
+                    for (var c = 0; c < channels; c++)
+                        _chunk[f * channels + c] = _cursor < Clip.FrameCount ? Clip.Samples[_cursor * channels + c] : 0f;
+                    if (_cursor < Clip.FrameCount) _cursor++;
+                }
+                fixed (float* p = _chunk) Raylib.UpdateAudioStream(stream, p, StreamFrames);
+            }
+        }
+
+        public void Unload()
+        {
+            if (_stream is { } s)
+            {
+                Raylib.StopAudioStream(s);
+                Raylib.UnloadAudioStream(s);
+            }
+            else if (_alias is { } a)
+            {
+                Raylib.StopSound(a);
+                Raylib.UnloadSoundAlias(a);
+            }
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorletdale.Platform.Input;
+using Vorletdale.Platform.Rendering;
+
+namespace Vorletdale.Desktop.Devices;
+
+/// <summary>
+/// Turns the keyboard, mouse (or first touch) and first gamepad into the game's input state:
+/// WASD/arrows and the left stick walk, Tab/Space/E and A act, Esc and Start pause, the right
+/// stick turns the camera like a drag.
+/// </summary>
+internal static class DeviceInput
+{
+    private const float DeadZone = 0.2f;
+
+    /// <summary>"Mouse X" from the right stick at full deflection, per frame (as a 5-unit drag).</summary>
+    private const float StickTurn = 0.5f;
+
+    public static void Read(InputState input, ScreenMetrics screen)
+    {
+        input.SetAxis(InputSource.Keyboard, InputState.Horizontal, Keys(KeyboardKey.D, KeyboardKey.Right) - Keys(KeyboardKey.A, KeyboardKey.Left));
+        input.SetAxis(InputSource.Keyboard, InputState.Vertical, Keys(KeyboardKey.W, KeyboardKey.Up) - Keys(KeyboardKey.S, KeyboardKey.Down));
+        input.SetButton(InputSource.Keyboard, InputButton.Action,
+            Raylib.IsKeyDown(KeyboardKey.Tab) || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.E));
+        input.SetButton(InputSource.Keyboard, InputButton.Pause, Raylib.IsKeyDown(KeyboardKey.Escape));
+        ReadGamepad(input);
+        ReadPointer(input, screen);
+    }
+
+    private static void ReadGamepad(InputState input)
+    {
+        const int pad = 0;
+        var available = Raylib.IsGamepadAvailable(pad);
+        float Axis(GamepadAxis axis)
+        {
+            if (!available) return 0f;
+            var v = Raylib.GetGamepadAxisMovement(pad, axis);
+            return MathF.Abs(v) < DeadZone ? 0f : v;
+        }
+        input.SetAxis(InputSource.Gamepad, InputState.Horizontal, Axis(GamepadAxis.LeftX));
+        input.SetAxis(InputSource.Gamepad, InputState.Vertical, -Axis(GamepadAxis.LeftY));
+        input.SetAxis(InputSource.Gamepad, InputState.MouseX, Axis(GamepadAxis.RightX) * StickTurn);
+        input.SetButton(InputSource.Gamepad, InputButton.Action, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
+        input.SetButton(InputSource.Gamepad, InputButton.Pause, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
+    }
+
+    private static void ReadPointer(InputState input, ScreenMetrics screen)
+    {
+        Vector2 pixels;
+        bool held;
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            pixels = Raylib.GetTouchPosition(0);
+            held = true;
+        }
+        else
+        {
+            pixels = Raylib.GetMousePosition();
+            held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        // The library counts pixels from the top; the game from the bottom.
+        input.SetPointer(screen.ScreenToReference(new Vector2(pixels.X, screen.Height - pixels.Y)), held);
+    }
+
+    private static float Keys(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorletdale.Platform.Diagnostics;
+
+namespace Vorletdale.Desktop.Interface;
+
+/// <summary>
+/// The game's font, loaded large with mipmaps from the bundled file so that text stays crisp
+/// when the UI is scaled, with the letters the game's texts use beyond ASCII.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    public const int AtlasSize = 64;
+    private readonly bool _owned;
+
+    public FontSet(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"The font file {path} is missing; texts use the built-in pixel font.");
+            Font = Raylib.GetFontDefault();
+            return;
+        }
+        var codepoints = CodePoints();
+        Font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(Font))
+        {
+            Log.Warning($"The font {path} could not be loaded; texts use the built-in pixel font.");
+            Font = Raylib.GetFontDefault();
+            return;
+        }
+        _owned = true;
+        var texture = Font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = Font;
+        font.Texture = texture;
+        Font = font;
+    }
+
+    public Font Font { get; }
+
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+
+    public static float Spacing(float size) => size * 0.02f;
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(Font);
+    }
+
+    /// <summary>ASCII, Latin-1 and Latin Extended-A, Cyrillic, and the punctuation and symbols the texts use.</summary>
+    public static int[] CodePoints()
+    {
+        var list = new List<int>();
+        void Range(int from, int to)
+        {
+            for (var c = from; c <= to; c++) list.Add(c);
+        }
+        Range(32, 126);
+        Range(160, 383);
+        Range(0x400, 0x45F);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x00D7, 0x2212, 0x2605, 0x2606, 0x2713, 0x2715, 0x221E, 0x2764]);
+        return list.Distinct().ToArray();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text.Json.Nodes;
+using Vorletdale.App;
+using Vorletdale.Core;
+using Vorletdale.Platform.Diagnostics;
+using Vorletdale.World;
+
+namespace Vorletdale.Tests.World;
+
+/// <summary>The scene "MainGame" started the way the program starts it, on a data folder of its own.</summary>
+public sealed class MainGameRunTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly string _directory = Path.Combine(Path.GetTempPath(), "vorletdale-world-run-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_directory, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>A small saved collection and team, and the mark a finished tutorial leaves.</summary>
+    private void WriteSavedTeam()
+    {
+        var app = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MenuScene, Seed = 1 });
+        app.Start();
+        app.Step(Frame);
+        foreach (var name in new[] { "Frog", "Rat" })
+        {
+            var cell = GameManager.Instance.AddVorletToFirstCell(new Vorlet(name));
+            GameManager.Instance.SetTeamMember(cell, cell);
+        }
+        app.Settings.SetInt(GameManager.TutorialKey, 1);
+        GameManager.Instance.SaveAll();
+        app.Quit();
+    }
+
+    private GameApp StartRun(int level)
+    {
+        var app = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MainGameScene, Level = level, Seed = 4, Autoplay = true });
+        app.Start();
+        return app;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_walk_streams_the_chosen_level_without_faults(int level)
+    {
+        WriteSavedTeam();
+        var exceptions = Log.ExceptionCount;
+        var app = StartRun(level);
+        app.Step(Frame);
+        var map = app.Engine.Objects.FindObjectOfType<MapGenerator>()!;
+        Assert.Equal(49, map.modulesInfos.Count);
+        for (var i = 0; i < 45 * 60; i++) app.Step(Frame);
+
+        var world = (JsonObject)app.Report.Build()[WorldInstaller.ReportSection]!;
+        Assert.Equal(level, (int)world["level"]!);
+        Assert.Equal(25, (int)world["modules_active_after_perimeter"]!);
+        Assert.Equal(0, (long)world["neighbour_violations"]!);
+        Assert.Equal(0, (long)world["frames_off_the_map"]!);
+        Assert.InRange((int)world["modules_created"]!, 49, 60);
+        Assert.True((double)world["trainer_distance"]! > 60);
+        Assert.True((int)world["enable_batches"]! > 0 && (int)world["disable_batches"]! > 0);
+        var actions = (JsonObject)world["actions_active"]!;
+        Assert.True((int)actions["chest"]! + (int)actions["ore"]! + (int)actions["portal"]! > 0);
+        Assert.Equal(exceptions, Log.ExceptionCount);
+        Assert.Equal(map.lnvBuilder!.RebuildCount, (int)world["nav_rebuilds"]!);
+        app.Quit();
+    }
+
+    [Fact]
+    public void Without_a_saved_collection_the_run_takes_the_tutorial_start()
+    {
+        var app = StartRun(2);
+        for (var i = 0; i < 60; i++) app.Step(Frame);
+        var map = app.Engine.Objects.FindObjectOfType<MapGenerator>()!;
+        Assert.True(GameManager.TUTORIAL);
+        Assert.Empty(map.modulesInfos);
+        Assert.NotNull(map.players_controller);
+        Assert.Equal(map.Transform.Position, map.players_controller!.Transform.Position);
+        app.Quit();
+    }
+}
