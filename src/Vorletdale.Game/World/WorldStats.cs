@@ -46,6 +46,7 @@ public sealed class WorldStats
                 ["p50"] = Math.Round(builder?.BuildMs.Percentile(50) ?? 0, 3),
                 ["p99"] = Math.Round(builder?.BuildMs.Percentile(99) ?? 0, 3),
             },
+            ["team"] = new JsonArray((map?.players_controller?.team ?? []).Select(static v => (JsonNode)v.name).ToArray()),
             ["enable_batches"] = enable_batches,
             ["disable_batches"] = disable_batches,
         };
