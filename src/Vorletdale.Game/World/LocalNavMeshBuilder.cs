@@ -33,6 +33,15 @@ public sealed class LocalNavMeshBuilder : Component
     private readonly ConcurrentQueue<double> _backgroundTimes = new();
 
     public int RebuildCount { get; private set; }
+
+    /// <summary>Requests served without a build because the area had moved less than 18 units.</summary>
+    public int StandingStillCount { get; private set; }
+
+    /// <summary>Rebuilds of the last area in place because obstacles changed.</summary>
+    public int ObstacleRebuildCount { get; private set; }
+
+    /// <summary>The shortest move of the area that led to a rebuild by the request loop (infinity before the first).</summary>
+    public float ShortestMoveRebuilt { get; private set; } = float.PositiveInfinity;
     public FrameStats BuildMs { get; } = new();
 
     protected override void OnEnable()
@@ -72,9 +81,16 @@ public sealed class LocalNavMeshBuilder : Component
         var wanted = QuantizedBounds();
         if (!chagneObstacles)
         {
-            if (Vector3.Distance(wanted.Center, bounds_last.Center) < MoveToRebuild) return;
+            var moved = Vector3.Distance(wanted.Center, bounds_last.Center);
+            if (moved < MoveToRebuild)
+            {
+                StandingStillCount++;
+                return;
+            }
+            ShortestMoveRebuilt = MathF.Min(ShortestMoveRebuilt, moved);
             bounds_last = wanted;
         }
+        else ObstacleRebuildCount++;
         chagneObstacles = false;
         Rebuild(async);
     }
