@@ -47,6 +47,7 @@ public static class Program
                 Seed = options.Seed,
                 Autoplay = options.Autoplay,
             });
+            if (options.GalleryPath is { } gallery) return new Gallery.GalleryRunner(app, gallery).Run();
             if (!options.Headless)
             {
                 var code = new WindowRunner(app, options).Run();

@@ -28,7 +28,8 @@ public sealed partial class Animator : Component
     private float _overlayTime;
 
     private readonly Dictionary<string, List<Action>> _handlers = new();
-    private readonly HashSet<string> _reportedUnhandled = new();
+    // Reported once per controller and event name for the whole program, not per creature.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string), bool> ReportedUnhandled = new();
 
     public AnimatorController? Controller
     {
@@ -160,7 +161,8 @@ public sealed partial class Animator : Component
         if (!handled)
         {
             UnhandledEventCount++;
-            if (_reportedUnhandled.Add(name)) Log.Info($"Animator on '{SceneObjectName}': nothing handles the event '{name}'.");
+            if (ReportedUnhandled.TryAdd((_controller?.Name ?? "", name), true))
+                Log.Info($"Animator '{_controller?.Name}' on '{SceneObjectName}': nothing handles the event '{name}'.");
         }
         return generation == _stateGeneration && !IsDestroyed;
     }

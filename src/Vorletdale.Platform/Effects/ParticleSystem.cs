@@ -46,6 +46,12 @@ public sealed class ParticleSystem : Component
     public float ShapeRadius { get; set; } = 0.5f;
     public Vector3 ShapeScale { get; set; } = Vector3.One;
 
+    /// <summary>
+    /// How deep into the shape particles are born: 1 fills it, 0 puts them on its rim (a ring on
+    /// the circle, a shell on the ball), values between fill an outer band.
+    /// </summary>
+    public float ShapeThickness { get; set; } = 1f;
+
     /// <summary>Half-angle of the cone shape in degrees.</summary>
     public float ConeAngle { get; set; } = 25f;
 
@@ -224,13 +230,13 @@ public sealed class ParticleSystem : Component
             case ParticleShape.Hemisphere:
                 direction = rng.OnUnitSphere();
                 direction.Y = MathF.Abs(direction.Y);
-                position = direction * ShapeRadius * MathF.Cbrt(rng.Value);
+                position = direction * ShapeRadius * Depth(rng.Value, 3);
                 break;
             case ParticleShape.Circle:
             {
                 var angle = rng.Value * MathF.Tau;
                 direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-                position = direction * ShapeRadius * MathF.Sqrt(rng.Value);
+                position = direction * ShapeRadius * Depth(rng.Value, 2);
                 break;
             }
             case ParticleShape.Cone:
@@ -243,10 +249,19 @@ public sealed class ParticleSystem : Component
             }
             default:
                 direction = rng.OnUnitSphere();
-                position = direction * ShapeRadius * MathF.Cbrt(rng.Value);
+                position = direction * ShapeRadius * Depth(rng.Value, 3);
                 break;
         }
         return (position * ShapeScale, direction);
+    }
+
+    /// <summary>A distance from the centre as a fraction of the radius, even over the band the thickness leaves.</summary>
+    private float Depth(float u, int dimensions)
+    {
+        var inner = 1f - Math.Clamp(ShapeThickness, 0f, 1f);
+        if (dimensions == 2) return MathF.Sqrt(inner * inner + (1f - inner * inner) * u);
+        var inner3 = inner * inner * inner;
+        return MathF.Cbrt(inner3 + (1f - inner3) * u);
     }
 
     private void AgeParticles(float dt)

@@ -20,6 +20,7 @@ public sealed partial class NavMeshAgent
         {
             var a = agents[i];
             a.SyncPosition(data);
+            a.RepairPath(data, dt);
             a.PlanDesired(dt);
         }
         for (var i = 0; i < count; i++) agents[i].KeepApart(agents, i);
@@ -38,6 +39,26 @@ public sealed partial class NavMeshAgent
     }
 
     private bool IsWalking => _onMesh && _hasPath && !_isStopped;
+
+    /// <summary>
+    /// A walker pushed off its line (a knock-back, a shove) whose next corner is no longer in
+    /// straight sight plans again from where it is, at most four times a second.
+    /// </summary>
+    private void RepairPath(NavMeshData data, float dt)
+    {
+        _repairCooldown -= dt;
+        if (!IsWalking || _repairCooldown > 0f || _displaced < RepairDisplacement) return;
+        _displaced = 0f;
+        var p = Transform.Position;
+        if (!data.Raycast(p, _path.Corners[_corner], out _)) return;
+        _repairCooldown = RepairInterval;
+        if (data.CalculatePath(p, _destination, _path)) AdoptPath(data);
+        else ClearPath();
+    }
+
+    private const float RepairInterval = 0.25f;
+    private const float RepairDisplacement = 0.1f;
+    private float _repairCooldown;
 
     /// <summary>The velocity the path asks for: toward the next corner, braking for the end.</summary>
     private void PlanDesired(float dt)

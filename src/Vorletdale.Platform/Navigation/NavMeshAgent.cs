@@ -25,6 +25,7 @@ public sealed partial class NavMeshAgent : Component
     private bool _onMesh;
     private bool _isStopped;
     private float _speed = 3.5f;
+    private float _displaced; // how far others moved the object since the last path check
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed
@@ -100,6 +101,7 @@ public sealed partial class NavMeshAgent : Component
         var data = _mesh?.Data;
         if (data is null || !IsActiveAndEnabled) return false;
         SyncPosition(data);
+        if (_onMesh && TryNudgeEnd(data, target)) return true;
         if (!_onMesh || !data.CalculatePath(Transform.Position, target, _path))
         {
             ClearPath();
@@ -108,6 +110,28 @@ public sealed partial class NavMeshAgent : Component
         AdoptPath(data);
         return true;
     }
+
+    /// <summary>
+    /// A target that moved a little (a chased monster) only moves the path's end, when the last
+    /// leg still runs straight over the mesh; a full search is not needed for that.
+    /// </summary>
+    private bool TryNudgeEnd(NavMeshData data, Vector3 target)
+    {
+        if (!_hasPath || data.Id != _dataId || _path.Status != NavMeshPathStatus.Complete) return false;
+        var corners = _path.CornerList;
+        var last = corners.Count - 1;
+        if (last < 1 || Vector3.DistanceSquared(corners[last], target) > NudgeDistance * NudgeDistance) return false;
+        if (!data.IsOnMesh(target)) return false;
+        var from = _corner >= last ? Transform.Position : corners[last - 1];
+        if (data.Raycast(from, target, out _)) return false;
+        corners[last] = new Vector3(target.X, data.HeightAt(target.X, target.Z, target.Y), target.Z);
+        var corner = _corner;
+        AdoptPath(data);
+        _corner = Math.Min(corner, last);
+        return true;
+    }
+
+    private const float NudgeDistance = 1f;
 
     /// <summary>Plans a path without following it.</summary>
     public bool CalculatePath(Vector3 target, NavMeshPath path)
@@ -190,6 +214,7 @@ public sealed partial class NavMeshAgent : Component
         var p = Transform.Position;
         var newData = data.Id != _dataId;
         if (!newData && p == _lastWritten) return;
+        if (!float.IsNaN(_lastWritten.X)) _displaced += Flat(p - _lastWritten).Length();
         _dataId = data.Id;
         if (data.IsOnMesh(p))
         {

@@ -51,7 +51,7 @@ public sealed partial class NavMeshData
         var goal = new Vector2(end.X, end.Z);
         s.Open.Clear();
         Visit(s, startPoly, stamp, 0f, -1, -1, new Vector2(start.X, start.Z));
-        s.Open.Enqueue(startPoly, Vector2.Distance(s.Entry[startPoly], goal));
+        s.Open.Enqueue(startPoly, HeuristicWeight * Vector2.Distance(s.Entry[startPoly], goal));
         var best = startPoly;
         var bestH = float.MaxValue;
         while (s.Open.TryDequeue(out var p, out var f))
@@ -75,7 +75,7 @@ public sealed partial class NavMeshData
                 var cost = g + Vector2.Distance(entry, mid) + (q == endPoly ? Vector2.Distance(mid, goal) : 0f);
                 if (s.Seen[q] == stamp && cost >= s.G[q]) continue;
                 Visit(s, q, stamp, cost, p, e, mid);
-                s.Open.Enqueue(q, cost + (q == endPoly ? 0f : Vector2.Distance(mid, goal)));
+                s.Open.Enqueue(q, cost + (q == endPoly ? 0f : HeuristicWeight * Vector2.Distance(mid, goal)));
             }
         }
         return best;
@@ -197,13 +197,22 @@ public sealed partial class NavMeshData
         var anchor = 0;
         while (anchor < corners.Count - 1)
         {
-            var next = corners.Count - 1;
+            // Corners a poor corridor adds lie close together: looking a few ahead finds them.
+            var next = Math.Min(corners.Count - 1, anchor + SkipLookAhead);
             while (next > anchor + 1 && Raycast(corners[anchor], corners[next], out _)) next--;
             corners[write++] = corners[next];
             anchor = next;
         }
         corners.RemoveRange(write, corners.Count - write);
     }
+
+    private const int SkipLookAhead = 3;
+
+    /// <summary>
+    /// Leaning the search toward the goal visits far fewer rectangles; the corridor found may be a
+    /// little longer than the best, and the string-pulling takes most of that back.
+    /// </summary>
+    private const float HeuristicWeight = 1.7f;
 
     private void AddCorner(List<Vector3> corners, Vector2 p, float fallbackY)
     {

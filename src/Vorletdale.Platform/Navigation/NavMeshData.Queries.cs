@@ -43,8 +43,16 @@ public sealed partial class NavMeshData
                     if ((uint)x >= (uint)Width) continue;
                     var cell = z * Width + x;
                     if (CellPoly[cell] < 0) continue;
-                    var qx = Math.Clamp(position.X, OriginX + x * CellSize, OriginX + (x + 1) * CellSize);
-                    var qz = Math.Clamp(position.Z, OriginZ + z * CellSize, OriginZ + (z + 1) * CellSize);
+                    // Kept a hair inside the cell, so the point found is on the mesh by every test.
+                    // A point over its own cell stays where it is; one from a neighbour is kept a hair
+                    // inside that cell, so the point found is on the mesh by every test.
+                    float qx = position.X, qz = position.Z;
+                    if (x != cx || z != cz)
+                    {
+                        var inset = CellSize * 0.01f;
+                        qx = Math.Clamp(position.X, OriginX + x * CellSize + inset, OriginX + (x + 1) * CellSize - inset);
+                        qz = Math.Clamp(position.Z, OriginZ + z * CellSize + inset, OriginZ + (z + 1) * CellSize - inset);
+                    }
                     var q = new Vector3(qx, Heights[cell], qz);
                     var d = Vector3.DistanceSquared(q, position);
                     if (d < best)

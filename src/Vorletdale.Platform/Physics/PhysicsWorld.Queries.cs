@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
         var position = origin.ToJ();
         if (!_world.DynamicTree.SweepCastSphere(radius, in position, in dir, maxDistance, _sweepPre, null,
                 out var proxy, out _, out var pointB, out var normal, out var lambda) || proxy is null) return false;
-        hit = MakeSweepHit(proxy, pointB, normal, lambda, radius);
+        hit = MakeSweepHit(proxy, pointB, normal, lambda);
         return true;
     }
 
@@ -100,7 +100,6 @@ public sealed partial class PhysicsWorld
         _sweepPre ??= AcceptProxy;
         _sweepCollect ??= CollectSweepHit;
         _collectHits = results;
-        _castRadius = radius;
         var position = origin.ToJ();
         try
         {
@@ -113,8 +112,6 @@ public sealed partial class PhysicsWorld
         results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return results.Count;
     }
-
-    private float _castRadius;
 
     // ---- overlaps -----------------------------------------------------------------------------
 
@@ -221,7 +218,7 @@ public sealed partial class PhysicsWorld
         return new RaycastHit(c, point.ToV(), JVector.Normalize(n).ToV(), lambda);
     }
 
-    private RaycastHit MakeSweepHit(IDynamicTreeProxy proxy, JVector pointB, JVector normal, float lambda, float radius)
+    private RaycastHit MakeSweepHit(IDynamicTreeProxy proxy, JVector pointB, JVector normal, float lambda)
     {
         var c = ColliderShapes.OwnerOf(proxy)!;
         // The sweep's normal points from the sphere toward what it hit: turn it back toward the caster.
@@ -237,7 +234,6 @@ public sealed partial class PhysicsWorld
             n = -_castDirection;
             point = _castOrigin;
         }
-        _ = radius;
         return new RaycastHit(c, point.ToV(), n.ToV(), lambda);
     }
 
@@ -249,7 +245,7 @@ public sealed partial class PhysicsWorld
 
     private bool CollectSweepHit(DynamicTree.SweepCastResult result)
     {
-        if (result.Entity is not null) _collectHits!.Add(MakeSweepHit(result.Entity, result.PointB, result.Normal, result.Lambda, _castRadius));
+        if (result.Entity is not null) _collectHits!.Add(MakeSweepHit(result.Entity, result.PointB, result.Normal, result.Lambda));
         return false;
     }
 }

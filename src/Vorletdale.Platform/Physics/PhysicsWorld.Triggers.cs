@@ -58,7 +58,10 @@ public sealed partial class PhysicsWorld
             foreach (var proxy in _candidates)
             {
                 if (ColliderShapes.OwnerOf(proxy) is not { } other || other == trigger) continue;
-                if (!CanTouch(trigger, other) || !Overlaps(shape, other.Shape!)) continue;
+                // The tree keeps padded boxes: the exact boxes rule most candidates out before the costly test.
+                if (!CanTouch(trigger, other)) continue;
+                var otherBox = other.Shape!.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox) || !Overlaps(shape, other.Shape!)) continue;
                 var key = trigger.Id < other.Id ? ((long)trigger.Id << 32) | (uint)other.Id : ((long)other.Id << 32) | (uint)trigger.Id;
                 if (_pairs.ContainsKey(key)) continue;
                 var first = trigger.Id < other.Id ? trigger : other;

@@ -19,14 +19,15 @@ public sealed class SpriteLibrary
 
     public Sprite? Find(string name) => _named.GetValueOrDefault(name);
 
-    /// <summary>The portrait of an object template, made once.</summary>
-    public Sprite Portrait(string template, int size = 256)
+    /// <summary>The portrait of an object template, made once; with a name it can also be found by that name.</summary>
+    public Sprite Portrait(string template, int size = 256, string? name = null)
     {
         if (!_portraits.TryGetValue(template, out var sprite))
         {
             sprite = Sprite.Portrait(template, size);
             _portraits[template] = sprite;
         }
+        if (name != null) _named[name] = sprite;
         return sprite;
     }
 }

@@ -16,4 +16,7 @@ public sealed class Text : Graphic
     public string Content { get; set; } = "";
     public float FontSize { get; set; } = 18f;
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Breaks lines at spaces to stay within the rectangle's width (a single long word still overflows).</summary>
+    public bool Wrap { get; set; } = true;
 }

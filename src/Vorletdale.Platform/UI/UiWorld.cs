@@ -85,6 +85,12 @@ public sealed class UiWorld
             return;
         }
         if (_pressed is null) return;
+        if (_pressed is Component { IsActiveAndEnabled: false })
+        {
+            // The pressed widget went away (switched off or destroyed) during the press.
+            _pressed = null;
+            return;
+        }
         if (input.PointerHeld)
         {
             _pressed.PointerDragged(point);

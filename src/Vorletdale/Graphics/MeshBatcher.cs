@@ -15,8 +15,9 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
     /// <summary>Groups at least this large are drawn instanced.</summary>
     public const int InstancingThreshold = 3;
 
-    private readonly Dictionary<(int Mesh, GameMaterial Material), Group> _groups = new();
+    private readonly Dictionary<(int Mesh, GameMaterial Material, bool Mirrored), Group> _groups = new();
     private readonly List<Group> _active = new();
+    private readonly List<(float Distance, Group Group)> _seeThrough = new();
     private Matrix4x4[] _scratch = new Matrix4x4[64];
     private Raylib_cs.Material _single = MakeMaterial(shader.Single);
     private Raylib_cs.Material _instanced = MakeMaterial(shader.Instanced);
@@ -25,42 +26,47 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
 
     public void Add(MeshData mesh, GameMaterial material, in Matrix4x4 world)
     {
-        var key = (mesh.Id, material);
+        // A mirroring pose turns the winding inside out: such copies are drawn with the other face culled.
+        var key = (mesh.Id, material, world.GetDeterminant() < 0f);
         if (!_groups.TryGetValue(key, out var group))
         {
-            group = new Group(mesh, material);
+            group = new Group(mesh, material, key.Item3);
             _groups[key] = group;
         }
         if (group.Matrices.Count == 0) _active.Add(group);
         group.Matrices.Add(world);
     }
 
-    /// <summary>Draws everything added since the last flush and forgets it.</summary>
-    public void Flush()
+    /// <summary>
+    /// Draws everything added since the last flush and forgets it, with back faces culled. Our
+    /// meshes wind outward faces so that, through the view's change of handedness, they reach GL
+    /// clockwise: GL's "front" face is our back one (the other way round for mirrored copies).
+    /// </summary>
+    public void Flush(Vector3 eye)
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         DrawCalls = 0;
         foreach (var g in _active)
             if (!g.Material.Transparent) Draw(g);
-        var transparent = false;
+        // See-through groups go far to near (by their first copy), blended, without writing depth.
+        _seeThrough.Clear();
         foreach (var g in _active)
+            if (g.Material.Transparent) _seeThrough.Add((Vector3.DistanceSquared(g.Matrices[0].Translation, eye), g));
+        if (_seeThrough.Count > 0)
         {
-            if (!g.Material.Transparent) continue;
-            if (!transparent)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                Raylib.BeginBlendMode(BlendMode.Alpha);
-                transparent = true;
-            }
-            Draw(g);
-        }
-        if (transparent)
-        {
+            _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            foreach (var (_, g) in _seeThrough) Draw(g);
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
         foreach (var g in _active) g.Matrices.Clear();
         _active.Clear();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
     }
 
     public void Dispose()
@@ -71,6 +77,7 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
 
     private void Draw(Group g)
     {
+        Rlgl.SetCullFace(g.Mirrored ? 1 : 0);
         var mesh = meshes.Get(g.Mesh);
         var color = RaylibConvert.ToRay(g.Material.Color);
         var emissive = Math.Clamp(g.Material.Emissive, 0f, 1f);
@@ -104,8 +111,9 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
         return m;
     }
 
-    private sealed class Group(MeshData mesh, GameMaterial material)
+    private sealed class Group(MeshData mesh, GameMaterial material, bool mirrored)
     {
+        public bool Mirrored { get; } = mirrored;
         public MeshData Mesh { get; } = mesh;
         public GameMaterial Material { get; } = material;
         public List<Matrix4x4> Matrices { get; } = new();

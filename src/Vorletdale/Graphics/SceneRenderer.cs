@@ -54,7 +54,7 @@ internal sealed class SceneRenderer : IDisposable
             if (r.CastsBlobShadow) _batcher.Add(BlobShadow.Mesh, BlobShadow.Material, BlobShadow.Under(bounds));
             MeshesDrawn++;
         }
-        FlushCulled();
+        _batcher.Flush(camera.Transform.Position);
         var t = camera.Transform;
         _effects.Draw(world, t.Right, t.Up, t.Position);
         alsoIn3D?.Invoke(camera);
@@ -67,23 +67,8 @@ internal sealed class SceneRenderer : IDisposable
         ViewSetup.Begin(view, projection);
         _shader.SetScene(lighting);
         foreach (var (mesh, material, world) in parts) _batcher.Add(mesh, material, world);
-        FlushCulled();
+        _batcher.Flush(lighting.ViewPosition);
         ViewSetup.End();
-    }
-
-    /// <summary>
-    /// Draws the collected meshes with back faces culled. Our meshes wind outward faces so that,
-    /// through the view's change of handedness, they reach GL clockwise: GL's "front" is our back.
-    /// Effects drawn after stay two-sided.
-    /// </summary>
-    private void FlushCulled()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
-        _batcher.Flush();
-        Rlgl.SetCullFace(1);
-        Rlgl.DisableBackfaceCulling();
     }
 
     public static SceneLighting Lighting(SceneLight? light, Camera camera)

@@ -11,6 +11,7 @@ namespace Vorletdale.Desktop.Interface;
 internal sealed class TextureCache(Func<Sprite, RenderTexture2D?> renderPortrait) : IDisposable
 {
     private readonly Dictionary<int, (Texture2D Texture, bool FlipY, RenderTexture2D? Target)> _textures = new();
+    private readonly List<Sprite> _pending = new();
 
     public int Count => _textures.Count;
 
@@ -20,13 +21,27 @@ internal sealed class TextureCache(Func<Sprite, RenderTexture2D?> renderPortrait
         if (_textures.TryGetValue(sprite.Id, out var known)) return (known.Texture, known.FlipY);
         if (sprite.IsPortrait)
         {
-            if (renderPortrait(sprite) is not { } target) return null;
+            if (renderPortrait(sprite) is not { } target)
+            {
+                // Not renderable now (inside another pass): made at the start of the next frame.
+                if (!_pending.Contains(sprite)) _pending.Add(sprite);
+                return null;
+            }
             _textures[sprite.Id] = (target.Texture, true, target);
             return (target.Texture, true);
         }
         var texture = Upload(sprite);
         _textures[sprite.Id] = (texture, false, null);
         return (texture, false);
+    }
+
+    /// <summary>Makes the portraits that were asked for where they could not be rendered.</summary>
+    public void RenderPending()
+    {
+        if (_pending.Count == 0) return;
+        var pending = _pending.ToArray();
+        _pending.Clear();
+        foreach (var sprite in pending) Get(sprite);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Vorletdale.Desktop.Graphics;
 using Vorletdale.Platform.Rendering;
@@ -10,11 +11,12 @@ namespace Vorletdale.Desktop.Interface;
 /// <summary>
 /// Draws widget layers: images (sprite or flat colour, with bar and sweep fills) and texts in
 /// the game's font, in layer order and tree order, onto the screen (the 800 × 450 canvas scaled
-/// and letterboxed) or onto a world panel's texture.
+/// and letterboxed) or onto a world panel in the 3D pass.
 /// </summary>
 internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposable
 {
     private readonly List<Graphic> _graphics = new();
+    private readonly ConditionalWeakTable<Text, LineCache> _lines = new();
     private readonly Texture2D _white = MakeWhite();
 
     public int WidgetsDrawn { get; private set; }
@@ -29,7 +31,8 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
         Rlgl.DrawRenderBatchActive();
     }
 
-    public void DrawLayer(UiLayer layer, CanvasMap map)
+    /// <summary>Paints one layer's widgets; <paramref name="snapText"/> puts text on whole pixels (screen only).</summary>
+    public void DrawLayer(UiLayer layer, CanvasMap map, bool snapText = true)
     {
         UiWorld.GraphicsInDrawOrder(layer, _graphics);
         foreach (var g in _graphics)
@@ -41,7 +44,7 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
                     DrawImage(image, placement, map);
                     break;
                 case Text text:
-                    DrawText(text, placement, map);
+                    DrawText(text, placement, map, snapText);
                     break;
             }
             WidgetsDrawn++;
@@ -132,16 +135,16 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
         }
     }
 
-    private void DrawText(Text text, UiPlacement placement, CanvasMap map)
+    private void DrawText(Text text, UiPlacement placement, CanvasMap map, bool snap)
     {
         if (string.IsNullOrEmpty(text.Content)) return;
         var color = text.DrawColor;
         if (color.A <= 0.002f) return;
         var (min, max) = Pixels(placement, map);
         var size = MathF.Max(1f, text.FontSize * map.Scale * MathF.Abs(placement.Scale.Y));
-        var lines = text.Content.Split('\n');
+        var lines = LinesOf(text, size, max.X - min.X);
         var lineHeight = size * 1.1f;
-        var blockHeight = lineHeight * (lines.Length - 1) + size;
+        var blockHeight = lineHeight * (lines.Count - 1) + size;
         var column = (int)text.Alignment % 3;
         var row = (int)text.Alignment / 3;
         var top = row switch
@@ -151,7 +154,7 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
             _ => max.Y - blockHeight,
         };
         var tint = RaylibConvert.ToRay(color);
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
             var width = fonts.Measure(lines[i], size).X;
             var x = column switch
@@ -160,8 +163,49 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
                 1 => (min.X + max.X - width) * 0.5f,
                 _ => max.X - width,
             };
-            Raylib.DrawTextEx(fonts.Font, lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), size, FontSet.Spacing(size), tint);
+            var at = new Vector2(x, top + i * lineHeight);
+            if (snap) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            Raylib.DrawTextEx(fonts.Font, lines[i], at, size, FontSet.Spacing(size), tint);
         }
+    }
+
+    /// <summary>The lines of a text at a size and width, kept until any of them changes.</summary>
+    private IReadOnlyList<string> LinesOf(Text text, float size, float width)
+    {
+        if (_lines.TryGetValue(text, out var known) && known.Content == text.Content && known.Size == size && known.Width == width && known.Wrap == text.Wrap)
+            return known.Lines;
+        IReadOnlyList<string> lines = text.Wrap ? WrapLines(text.Content, size, width) : text.Content.Split('\n');
+        _lines.AddOrUpdate(text, new LineCache(text.Content, size, width, text.Wrap, lines));
+        return lines;
+    }
+
+    private sealed record LineCache(string Content, float Size, float Width, bool Wrap, IReadOnlyList<string> Lines);
+
+    /// <summary>The text's lines, each broken at spaces where it would pass the width.</summary>
+    private List<string> WrapLines(string content, float size, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in content.Split('\n'))
+        {
+            if (fonts.Measure(paragraph, size).X <= width)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && fonts.Measure(candidate, size).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+        return lines;
     }
 
     private static (Vector2 Min, Vector2 Max) Pixels(UiPlacement placement, CanvasMap map)

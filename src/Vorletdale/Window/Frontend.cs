@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Raylib_cs;
 using Vorletdale.App;
 using Vorletdale.Desktop.Devices;
@@ -36,6 +37,7 @@ internal sealed class Frontend : IDisposable
         _panels = new WorldPanelPainter(_ui);
         _audio = new AudioDevice(_services.Audio);
         Rlgl.DisableBackfaceCulling();
+        app.Report.AddSection("render", RenderSection);
     }
 
     public RenderWorld World => _services.Render;
@@ -53,10 +55,11 @@ internal sealed class Frontend : IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         foreach (var sprite in _services.Sprites.Portraits) _textures.Get(sprite);
+        _textures.RenderPending();
+        // Portraits render into their own targets, which cannot open inside the 3D pass.
         _portraits.Allowed = false;
-        _panels.Paint(_services.Ui);
+        _scene.Draw(World, camera => _panels.DrawInScene(_services.Ui, World.UiCamera ?? camera));
         _portraits.Allowed = true;
-        _scene.Draw(World, camera => _panels.DrawInScene(World.UiCamera ?? camera));
         _ui.DrawScreen(_services.Ui, World.Screen);
     }
 
@@ -73,10 +76,22 @@ internal sealed class Frontend : IDisposable
 
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
+    /// <summary>The last frame's drawing figures, for the run report.</summary>
+    private JsonNode RenderSection() => new JsonObject
+    {
+        ["width"] = World.Screen.Width,
+        ["height"] = World.Screen.Height,
+        ["meshes_drawn"] = _scene.MeshesDrawn,
+        ["draw_calls"] = _scene.DrawCalls,
+        ["particles_drawn"] = _scene.ParticlesDrawn,
+        ["widgets_drawn"] = _ui.WidgetsDrawn,
+        ["textures"] = _textures.Count,
+        ["sound_device"] = _audio.Ready,
+    };
+
     public void Dispose()
     {
         _audio.Dispose();
-        _panels.Dispose();
         _ui.Dispose();
         _fonts.Dispose();
         _textures.Dispose();

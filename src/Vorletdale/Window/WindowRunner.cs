@@ -2,9 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Vorletdale.App;
 using Vorletdale.Desktop.CommandLine;
-using Vorletdale.Desktop.Graphics;
 using Vorletdale.Desktop.Running;
-using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Input;
 
 namespace Vorletdale.Desktop.Window;
@@ -122,17 +120,13 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         return 0;
     }
 
-    /// <summary>Sleeps out the rest of the frame's share of a second (no wait when unpaced).</summary>
+    /// <summary>Sleeps out the rest of the frame's share of a second.</summary>
     private void WaitForNextFrame(Stopwatch pacing, double frameStart)
     {
-        if (Unpaced) return;
         var rate = Math.Max(1, app.Engine.Time.TargetFrameRate);
         var left = frameStart + 1.0 / rate - pacing.Elapsed.TotalSeconds;
         if (left > 0) Raylib.WaitTime(left);
     }
-
-    /// <summary>Frames back to back as fast as they go (the draw benchmark).</summary>
-    public bool Unpaced { get; init; }
 
     private void HandleWindowKeys(Frontend frontend)
     {

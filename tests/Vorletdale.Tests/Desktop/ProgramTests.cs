@@ -21,6 +21,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--level", "4")]
     [InlineData("--seconds", "-1")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--headless", "--bench-draw")]
     public void Bad_flags_are_usage_errors(params string[] args)
     {
         Assert.Throws<UsageException>(() => CommandLineParser.Parse(args));

@@ -43,6 +43,10 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(45, doc.RootElement.GetProperty("frames").GetInt64());
         Assert.True(doc.RootElement.GetProperty("draw_ms").GetProperty("p95").GetDouble() > 0);
         Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt64());
+        var render = doc.RootElement.GetProperty("render");
+        Assert.True(render.GetProperty("meshes_drawn").GetInt32() >= 15);
+        Assert.True(render.GetProperty("particles_drawn").GetInt32() > 0);
+        Assert.True(render.GetProperty("widgets_drawn").GetInt32() >= 20);
     }
 
     [DisplayFact]

@@ -29,6 +29,12 @@ public sealed class CreatureLibrary
     public AnimatorController TrainerController { get; }
 
     public int BattleTemplateCount => _battleModels.Length;
+
+    /// <summary>
+    /// The cast animation of an ability class: the parameter its master names as its animation
+    /// (`name_anim_action`) and whether it is a trigger or a held flag (`anim_action`). Null for an unknown class.
+    /// </summary>
+    public CastClip? CastFor(string abilityClass) => Recipes.Animation.Casts.FirstOrDefault(c => c.Ability == abilityClass);
     public int TrainerSkinCount => _trainerModels.Length;
 
     /// <summary>The model at a battle index (3 × species position + generation).</summary>

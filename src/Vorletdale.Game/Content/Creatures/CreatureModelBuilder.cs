@@ -82,25 +82,36 @@ public static class CreatureModelBuilder
         {
             switch (s.Shape)
             {
-                case "sphere": b.AddEllipsoid(Vec(s.Size, null, where, "size")); break;
+                case "sphere":
+                {
+                    var radii = Vec(s.Size, null, where, "size");
+                    var (rings, segments) = Detail(MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)) * own);
+                    b.AddEllipsoid(radii, rings, segments);
+                    break;
+                }
                 case "box": b.AddBox(Vec(s.Size, null, where, "size")); break;
                 case "rbox": b.AddRoundedBox(Vec(s.Size, null, where, "size"), s.R); break;
-                case "torus": b.AddTorus(s.BigR, s.R); break;
-                case "disc": b.AddDisc(s.R); break;
-                case "lathe": b.AddLathe(Profile(s.Profile, where)); break;
+                case "torus": b.AddTorus(s.BigR, s.R, Detail(s.BigR).Segments + 4, Detail(s.R * 3f).Rings); break;
+                case "disc": b.AddDisc(s.R, Detail(s.R).Segments); break;
+                case "lathe":
+                {
+                    var profile = Profile(s.Profile, where);
+                    b.AddLathe(profile, Detail(profile.Max(p => p.X)).Segments);
+                    break;
+                }
                 case "capsule":
                     b.Transform = FromRoot(Vec(s.A, null, where, "a"));
-                    b.AddCapsuleBetween(Vec(s.A, null, where, "a"), Vec(s.B, null, where, "b"), s.R);
+                    b.AddCapsuleBetween(Vec(s.A, null, where, "a"), Vec(s.B, null, where, "b"), s.R, Detail(s.R).Segments);
                     break;
                 case "cylinder":
                 case "cone":
                     b.Transform = FromRoot(Vec(s.A, null, where, "a"));
-                    b.AddCylinderBetween(Vec(s.A, null, where, "a"), Vec(s.B, null, where, "b"), s.R, s.Shape == "cone" ? 0f : (s.R2 > 0 ? s.R2 : s.R));
+                    b.AddCylinderBetween(Vec(s.A, null, where, "a"), Vec(s.B, null, where, "b"), s.R, s.Shape == "cone" ? 0f : (s.R2 > 0 ? s.R2 : s.R), Detail(s.R).Segments);
                     break;
                 case "tube":
                     if (s.Points is null || s.Radii is null || s.Points.Length == 0) throw new CreatureRecipeException($"{where}: a tube needs points and radii.");
                     b.Transform = FromRoot(Vec(s.Points[0], null, where, "points"));
-                    b.AddTube(s.Points.Select(p => Vec(p, null, where, "points")).ToArray(), s.Radii);
+                    b.AddTube(s.Points.Select(p => Vec(p, null, where, "points")).ToArray(), s.Radii, Detail(s.Radii.DefaultIfEmpty(0f).Max()).Segments);
                     break;
                 default: throw new CreatureRecipeException($"{where}: unknown shape '{s.Shape}'.");
             }
@@ -110,6 +121,15 @@ public static class CreatureModelBuilder
             throw new CreatureRecipeException($"{where}: {e.Message}");
         }
     }
+
+    /// <summary>Rings and segments for a round shape of this radius: small eyes and spots need far fewer than a body.</summary>
+    private static (int Rings, int Segments) Detail(float radius) => radius switch
+    {
+        < 0.03f => (5, 8),
+        < 0.07f => (6, 10),
+        < 0.15f => (8, 14),
+        _ => (10, 18),
+    };
 
     private static Vector2[] Profile(float[][]? profile, string where)
     {

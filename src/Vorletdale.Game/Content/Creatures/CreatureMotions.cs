@@ -125,7 +125,7 @@ internal static class CreatureMotions
     private static void Death(MotionTracks m)
     {
         m.Keys(Model, RotationZ, (0.15f, -8f), (0.7f, 88f), (0.8f, 80f), (0.9f, 88f), (1f, 88f))
-            .Keys(Model, PositionY, (0.15f, 0.05f), (0.7f, 0.22f), (1f, 0.22f))
+            .Keys(Model, PositionY, (0.15f, 0.05f), (0.7f, 0.16f), (1f, 0.16f))
             .Keys("LegL", RotationX, (0.7f, 20f), (1f, 20f))
             .Keys("LegR", RotationX, (0.7f, -15f), (1f, -15f))
             .Keys("LegFL", RotationX, (0.7f, -25f), (1f, -25f))
@@ -141,7 +141,7 @@ internal static class CreatureMotions
     private static void Rise(MotionTracks m)
     {
         m.Keys(Model, RotationZ, (0f, 88f), (0.6f, -6f), (0.8f, 3f), (1f, 0f))
-            .Keys(Model, PositionY, (0f, 0.22f), (0.6f, 0f), (1f, 0f))
+            .Keys(Model, PositionY, (0f, 0.16f), (0.6f, 0f), (1f, 0f))
             .Keys(Focus, ScaleUniform, (0f, -0.6f), (0.6f, 0.2f), (1f, 0f))
             .PairKeys("Wing", RotationZ, (0f, -40f), (0.6f, 40f), (1f, 0f));
     }

@@ -17,6 +17,8 @@ public static class CreatureTemplateFactory
 {
     public const float GlowEmission = 0.85f;
 
+    private static int s_instances;
+
     public static SceneObject Create(Engine engine, CreatureModel model, AnimatorController controller, string name)
     {
         var root = new SceneObject(engine, name);
@@ -81,7 +83,12 @@ public static class CreatureTemplateFactory
         rig.Trigger = trigger;
 
         root.AddComponent<EffectGradient>().Keys = model.Gradient.ToArray();
-        root.AddComponent<Animator>().Controller = controller;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        // Start each creature at its own moment of the idle loop, so a pack does not bob in step
+        // (a fixed spread, not a random draw, so seeded runs stay as they were).
+        var phase = Interlocked.Increment(ref s_instances) * 0.6180339f % 1f;
+        animator.Play(controller.DefaultState, phase);
         return root;
     }
 }

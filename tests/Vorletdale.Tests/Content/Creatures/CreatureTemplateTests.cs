@@ -102,7 +102,7 @@ public class CreatureTemplateTests : IClassFixture<CreatureFixture>
                 Assert.True(controller.FindState(state)?.Clip.HasEvent(ev), $"{controller.Name}: {state} calls {ev}");
             foreach (var ability in AbilityClasses)
             {
-                var cast = _f.Library.Recipes.Animation.Casts.Single(c => c.Ability == ability);
+                var cast = _f.Library.CastFor(ability)!;
                 var type = cast.Mode == "trigger" ? AnimatorParameterType.Trigger : AnimatorParameterType.Bool;
                 Assert.True(controller.HasParameter(cast.Parameter, type), $"{ability}: {cast.Parameter}");
                 Assert.True(controller.FindState(cast.Parameter)!.Clip.HasEvent("AbilityEvent"), ability);

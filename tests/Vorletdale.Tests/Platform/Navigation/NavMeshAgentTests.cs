@@ -103,6 +103,24 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void Chasing_a_target_that_moves_a_little_keeps_the_path_right()
+    {
+        var (engine, mesh) = World();
+        var agent = Agent(engine, new Vector3(4, 0, -5));
+        var fresh = new NavMeshPath();
+        var target = new Vector3(-8, 0, 6);
+        for (var i = 0; i < 40; i++)
+        {
+            target += new Vector3(0.1f, 0, 0.05f);
+            Assert.True(agent.SetDestination(target));
+            Frames(engine, 1);
+            mesh.Data!.CalculatePath(agent.Transform.Position, target, fresh);
+            Assert.Equal(target, agent.PathCorners[^1]);
+            Assert.InRange(agent.RemainingDistance, fresh.Length - 0.05f, fresh.Length * 1.03f + 0.05f);
+        }
+    }
+
+    [Fact]
     public void Agent_moved_by_something_else_carries_on_from_there()
     {
         var (engine, mesh) = World();

@@ -50,6 +50,22 @@ public class NavMeshBuildAndPathTests
     }
 
     [Fact]
+    public void Every_nearest_point_found_is_on_the_mesh_and_can_start_a_path()
+    {
+        var data = NavFixtures.WallScene();
+        var path = new NavMeshPath();
+        var random = new Random(2);
+        for (var i = 0; i < 300; i++)
+        {
+            // Around the wall, where nearest points land on cell borders.
+            var p = new Vector3(-8 + 18 * random.NextSingle(), 0, -1.5f + 3 * random.NextSingle());
+            if (!data.SamplePosition(p, 2f, out var hit)) continue;
+            Assert.True(data.IsOnMesh(hit.Position), $"{p} -> {hit.Position}");
+            Assert.True(data.CalculatePath(hit.Position, new Vector3(-8, 0, 8), path), $"no path from {hit.Position}");
+        }
+    }
+
+    [Fact]
     public void Unreachable_destination_gives_a_partial_path_and_off_mesh_ends_none()
     {
         // A walled-in pen in the south-east corner.

@@ -29,6 +29,7 @@ public class TriggerTests
     [InlineData(Kind.Kinematic, Kind.Kinematic)]
     [InlineData(Kind.Kinematic, Kind.Dynamic)]
     [InlineData(Kind.Kinematic, Kind.Sleeping)]
+    [InlineData(Kind.Dynamic, Kind.Kinematic)] // a flying shot: a dynamic body carrying only a trigger
     public void Trigger_reports_enter_stay_exit_to_both_objects(Kind triggerKind, Kind bodyKind)
     {
         var f = new PhysicsFixture();

@@ -124,6 +124,15 @@ public sealed class UiRayCastTests
         Press(new Vector2(10f, 10f), over);      // pressed elsewhere
         Assert.Equal(1, clicks);
 
+        input.SetPointer(over, true);            // hidden while pressed, shown again before the release
+        e.Step(Frame);
+        button.SceneObject.SetActive(false);
+        e.Step(Frame);
+        button.SceneObject.SetActive(true);
+        input.SetPointer(over, false);
+        e.Step(Frame);
+        Assert.Equal(1, clicks);
+
         layer.SceneObject.AddComponent(new UiGroup { Interactable = false });
         Press(over, over);
         button.Click();

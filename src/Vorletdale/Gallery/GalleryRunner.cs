@@ -1,0 +1,174 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorletdale.App;
+using Vorletdale.Content;
+using Vorletdale.Content.Creatures;
+using Vorletdale.Desktop.Graphics;
+using Vorletdale.Desktop.Window;
+using Vorletdale.Platform;
+using Vorletdale.Platform.Animation;
+using Vorletdale.Platform.Rendering;
+using BoundingBox = Vorletdale.Platform.Rendering.BoundingBox;
+using Material = Vorletdale.Platform.Rendering.Material;
+
+namespace Vorletdale.Desktop.Gallery;
+
+/// <summary>
+/// Writes one PNG contact sheet of every battle template (three generations side by side) and every
+/// trainer skin, lit as in the game, for review. Needs a display (a virtual one will do).
+/// </summary>
+internal sealed class GalleryRunner(GameApp app, string path)
+{
+    private static readonly Raylib_cs.Color Background = new(38, 44, 58, 255);
+    private static readonly Raylib_cs.Color Tile = new(206, 220, 232, 255);
+    private static readonly Raylib_cs.Color Ground = new(170, 190, 160, 255);
+    private static readonly Raylib_cs.Color Label = new(236, 240, 246, 255);
+
+    public int Run()
+    {
+        if (DisplayCheck.WhyNoDisplay() is { } reason)
+        {
+            Console.Error.WriteLine($"vorletdale: {reason}");
+            return 1;
+        }
+        var library = app.Engine.GetService<CreatureLibrary>();
+        if (library is null)
+        {
+            Console.Error.WriteLine("vorletdale: no creature content is installed.");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(640, 360, "Vorletdale gallery");
+        try
+        {
+            using var renderer = new SceneRenderer();
+            return Draw(library, renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Draw(CreatureLibrary library, SceneRenderer renderer)
+    {
+        var species = library.Recipes.Species;
+        var layout = new GalleryLayout(species.Count, library.TrainerSkinCount);
+        var target = Raylib.LoadRenderTexture(layout.Width, layout.Height);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Background);
+            Raylib.DrawText("Vorletdale - monsters by species (generations 1, 2, 3) and trainer skins", GalleryLayout.Margin, 12, 20, Label);
+            for (var s = 0; s < species.Count; s++)
+            {
+                var (x, y) = layout.Monster(s, 0);
+                var kind = species[s].IsRanged ? "ranged" : "melee";
+                Raylib.DrawText($"{species[s].Name}  ({kind})", x + 4, y + GalleryLayout.Cell + 4, 16, Label);
+                // One framing for the three generations, so the sheet shows how the species grows.
+                var frame = library.BattleModel(s * 3 + 2).Bounds;
+                for (var g = 0; g < 3; g++)
+                {
+                    var (cx, cy) = layout.Monster(s, g);
+                    DrawCell(renderer, layout, cx, cy, ContentNames.BattleTemplate(s * 3 + g), frame);
+                }
+            }
+            for (var k = 0; k < library.TrainerSkinCount; k++)
+            {
+                var (x, y) = layout.Skin(k);
+                DrawCell(renderer, layout, x, y, ContentNames.TrainerSkin(k), library.TrainerModel(k).Bounds);
+                Raylib.DrawText($"Skin {k}: {library.Recipes.Trainers[k].Name}", x + 4, y + GalleryLayout.Cell + 4, 16, Label);
+            }
+            Raylib.EndTextureMode();
+            return Save(target);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>One picture: a tile, then the model framed from the front left, a little above.</summary>
+    private void DrawCell(SceneRenderer renderer, GalleryLayout layout, int x, int y, string template, BoundingBox frame)
+    {
+        const int c = GalleryLayout.Cell;
+        Raylib.DrawRectangle(x + 2, y + 2, c - 4, c - 4, Tile);
+        Raylib.DrawRectangle(x + 2, y + c * 2 / 3, c - 4, c / 3 - 2, Ground);
+        Rlgl.DrawRenderBatchActive();
+
+        var root = app.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        try
+        {
+            root.GetComponent<Animator>()?.Advance(0.35f); // a moment into the idle pose; trainers put their tools away
+            var parts = new List<(MeshData, Material, Matrix4x4)>();
+            foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+                if (r.Mesh is not null) parts.Add((r.Mesh, r.Material, r.Transform.LocalToWorld));
+            if (parts.Count == 0) return;
+            // The texture is drawn bottom up: the cell's viewport is counted from the bottom edge.
+            Rlgl.Viewport(x, layout.Height - y - c, c, c);
+            var size = MathF.Max(frame.Size.Y, MathF.Max(frame.Size.X, frame.Size.Z));
+            var centre = frame.Center;
+            var forward = Vector3.Normalize(new Vector3(-0.55f, -0.35f, -1f));
+            var eye = centre - forward * (size * 2.2f + 0.6f);
+            var view = View(eye, MathUtil.LookRotation(forward));
+            var projection = Perspective(30f, 1f, 0.1f, 100f);
+            var lighting = new SceneLighting(Vector3.Normalize(new Vector3(0.4f, -1f, -0.5f)), new Vector3(1f, 0.97f, 0.9f), new Vector3(0.45f, 0.47f, 0.55f),
+                Vector3.One, new Vector2(500f, 1000f), eye);
+            renderer.DrawParts(parts, view, projection, lighting);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, layout.Width, layout.Height);
+        }
+        finally
+        {
+            app.Engine.Destroy(root);
+        }
+    }
+
+    private int Save(RenderTexture2D target)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
+            var temporary = full + ".tmp.png";
+            if (!Raylib.ExportImage(image, temporary))
+            {
+                Console.Error.WriteLine($"vorletdale: could not write the gallery to '{full}'.");
+                return 1;
+            }
+            File.Move(temporary, full, overwrite: true);
+            Console.WriteLine($"Gallery written to {full}.");
+            return 0;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // The game's camera conventions: x right, y up, looking along the rotation's forward (+Z).
+    private static Matrix4x4 View(Vector3 eye, Quaternion rotation)
+    {
+        var r = Vector3.Transform(Vector3.UnitX, rotation);
+        var u = Vector3.Transform(Vector3.UnitY, rotation);
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
+        return new Matrix4x4(
+            r.X, u.X, -f.X, 0,
+            r.Y, u.Y, -f.Y, 0,
+            r.Z, u.Z, -f.Z, 0,
+            -Vector3.Dot(r, eye), -Vector3.Dot(u, eye), Vector3.Dot(f, eye), 1);
+    }
+
+    private static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        var t = 1f / MathF.Tan(fovDegrees * MathF.PI / 360f);
+        return new Matrix4x4(
+            t / aspect, 0, 0, 0,
+            0, t, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+}
