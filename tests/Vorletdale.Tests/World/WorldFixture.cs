@@ -20,13 +20,11 @@ internal sealed class WorldFixture
     public NavMesh Navigation { get; }
     public ScriptedInput Input { get; }
 
-    private WorldFixture(int templates, int seed, int spawnPoints, Action<MapGenerator>? configure)
+    private WorldFixture(int templates, int seed, int spawnPoints, Action<MapGenerator>? configure, int level)
     {
         // Earlier tests may leave a first-start flag or another level behind in the shared statics.
-        Vorletdale.Core.GameManager.TUTORIAL = false;
-        Vorletdale.Core.GameManager.level_count = 1;
         GameManager.TUTORIAL = false;
-        GameManager.level_count = 0;
+        GameManager.level_count = level;
         Engine = new Engine(seed);
         Navigation = NavMesh.Install(Engine);
         Input = new ScriptedInput(Engine);
@@ -67,9 +65,9 @@ internal sealed class WorldFixture
         }
     }
 
-    public static WorldFixture Start(int templates = 12, int seed = 7, int spawnPoints = 3, Action<MapGenerator>? configure = null)
+    public static WorldFixture Start(int templates = 12, int seed = 7, int spawnPoints = 3, Action<MapGenerator>? configure = null, int level = 0)
     {
-        var fixture = new WorldFixture(templates, seed, spawnPoints, configure);
+        var fixture = new WorldFixture(templates, seed, spawnPoints, configure, level);
         fixture.Step();
         return fixture;
     }
