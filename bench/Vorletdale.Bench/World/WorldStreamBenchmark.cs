@@ -56,6 +56,8 @@ public sealed class WorldStreamBenchmark : IBenchmark
             output.WriteLine($"{prefix}.frames_off_the_map: {world["frames_off_the_map"]} frames");
             output.WriteLine($"{prefix}.trainer_distance: {world["trainer_distance"]} units");
             output.WriteLine($"{prefix}.nav_rebuilds: {world["nav_rebuilds"]} count");
+            output.WriteLine($"{prefix}.nav_requests_standing_still: {world["nav_requests_standing_still"]} count");
+            output.WriteLine($"{prefix}.nav_shortest_move_rebuilt: {world["nav_shortest_move_rebuilt"]} units");
             output.WriteLine($"{prefix}.nav_build_p50: {world["nav_build_ms"]!["p50"]} ms");
             output.WriteLine($"{prefix}.nav_build_p99: {world["nav_build_ms"]!["p99"]} ms");
             output.WriteLine($"{prefix}.world: {world.ToJsonString(new JsonSerializerOptions { WriteIndented = false })} json");

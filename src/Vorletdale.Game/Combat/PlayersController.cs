@@ -1,3 +1,4 @@
+using Vorletdale.Core;
 using Vorletdale.Platform.Scene;
 using Vorletdale.World;
 
@@ -13,6 +14,9 @@ public sealed class PlayersController : Component
     public TrainerScript? trainer;
     public CameraScript? cs;
     public SceneObject[] players = Array.Empty<SceneObject>();
+
+    /// <summary>The saved team's records the run's fighters stand for, in team order.</summary>
+    public Vorlet[] team = Array.Empty<Vorlet>();
     public bool team_fight;
 
     public Player_State PLAYERS_STATE { get; set; } = Player_State.expedition;
@@ -33,6 +37,9 @@ public sealed class PlayersController : Component
     public void CreatePlayers(LocalNavMeshBuilder? builder)
     {
         players = Array.Empty<SceneObject>();
+        var manager = GameManager.instance;
+        if (!GameManager.TUTORIAL && manager is { IsDestroyed: false }) team = manager.GetTeam();
+        if (manager is { IsDestroyed: false }) manager.players_controller_now = this;
         cs?.Initialize(this, builder);
         PLAYERS_STATE = Player_State.expedition;
     }

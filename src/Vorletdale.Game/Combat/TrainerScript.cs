@@ -5,6 +5,7 @@ using Vorletdale.Platform;
 using Vorletdale.Platform.Animation;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Input;
+using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
@@ -58,14 +59,22 @@ public sealed partial class TrainerScript : Component
 
     public SequenceHandle? ScanSequence { get; private set; }
 
-    private INavMeshBaker? _navigation;
+    private NavMesh? _navigation;
+
+    /// <summary>The trainer's path-finding agent (the same one the battle switches off as its agent).</summary>
+    public NavMeshAgent? nav_agent;
+    public NavMeshAgent? agent_trainer;
+
+    /// <summary>How far inside the built area's edge the agent carries the trainer.</summary>
+    private const float AreaMargin = 2f;
 
     protected override void Start()
     {
         trainer_in_portal = false;
         pc = GetComponent<PlayersController>();
         input ??= InputState.For(Engine);
-        _navigation = Engine.GetService<INavMeshBaker>();
+        _navigation = Engine.GetService<NavMesh>();
+        nav_agent = agent_trainer = GetComponent<NavMeshAgent>();
         if (camera != null) camera_sc ??= camera.GetComponent<CameraScript>();
         TUTORIAL = GameManager.TUTORIAL;
         if (TUTORIAL)
@@ -152,25 +161,34 @@ public sealed partial class TrainerScript : Component
     }
 
     /// <summary>
-    /// The walk's step over the local navigation mesh: a step that would leave the mesh slides along
-    /// one axis or stops, so the trainer goes round scenery. Off the mesh (before the area has caught
-    /// up with the trainer) it walks freely.
+    /// The walk's step: the agent carries the trainer over the local navigation mesh, round
+    /// scenery. The mesh covers only the area around the last rebuild; near its edge (or off the
+    /// mesh) the trainer walks on by itself until the next rebuild catches up, since the edge of
+    /// the built area is no wall of the world.
     /// </summary>
     private void MoveBy(Vector3 offset)
     {
         var before = Transform.Position;
         var target = before + offset;
-        var mesh = _navigation?.Current;
-        if (mesh != null && mesh.IsOnMesh(before) && !mesh.IsOnMesh(target))
+        var area = _navigation?.Data?.Bounds;
+        var agent = nav_agent;
+        if (agent != null && area is { } box && Inside(box, target))
         {
-            var alongX = before + new Vector3(offset.X, 0f, 0f);
-            var alongZ = before + new Vector3(0f, 0f, offset.Z);
-            target = mesh.IsOnMesh(alongX) ? alongX : mesh.IsOnMesh(alongZ) ? alongZ : before;
+            if (!agent.Enabled) agent.Enabled = true;
+            agent.Move(offset);
+            if (!agent.IsOnNavMesh) Transform.Position = target;
         }
-        Transform.Position = target;
+        else
+        {
+            if (agent is { Enabled: true }) agent.Enabled = false;
+            Transform.Position = target;
+        }
         var moved = Transform.Position - before;
         DistanceWalked += MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
     }
+
+    private static bool Inside(BoundingBox area, Vector3 p) =>
+        p.X > area.Min.X + AreaMargin && p.X < area.Max.X - AreaMargin && p.Z > area.Min.Z + AreaMargin && p.Z < area.Max.Z - AreaMargin;
 
     private void SetWalk(bool walk)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorletdale.Platform.Effects;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 
@@ -11,6 +12,9 @@ public sealed class ChestAction : MapAction
     public MeshData[] meshes_chests = Array.Empty<MeshData>();
 
     public MeshRenderer? mr_this;
+
+    /// <summary>The burst the chest gives when it opens.</summary>
+    public ParticleSystem? open_ps;
     public Collider? box;
     public NavMeshSourceTag? tag;
     public bool opened;

@@ -25,21 +25,33 @@ public sealed class LocalNavMeshBuilder : Component
     public static BoundingBox bounds_last;
 
     public SceneObject? m_Tracked;
-    public Task? m_Operation;
+    public NavMeshBuildOperation? m_Operation;
 
-    /// <summary>The path-finding system; taken from the engine's services when unset.</summary>
-    public INavMeshBaker? baker;
+    /// <summary>The build settings of agent type 0.</summary>
+    public NavMeshBuildSettings settings = NavMeshBuildSettings.Default;
+
+    /// <summary>The path-finding system whose mesh this builder keeps.</summary>
+    public NavMesh? navigation;
 
     private readonly ConcurrentQueue<double> _backgroundTimes = new();
 
     public int RebuildCount { get; private set; }
+
+    /// <summary>Requests served without a build because the area had moved less than 18 units.</summary>
+    public int StandingStillCount { get; private set; }
+
+    /// <summary>Rebuilds of the last area in place because obstacles changed.</summary>
+    public int ObstacleRebuildCount { get; private set; }
+
+    /// <summary>The shortest move of the area that led to a rebuild by the request loop (infinity before the first).</summary>
+    public float ShortestMoveRebuilt { get; private set; } = float.PositiveInfinity;
     public FrameStats BuildMs { get; } = new();
 
     protected override void OnEnable()
     {
         count_zaprosov = 0;
         chagneObstacles = false;
-        baker ??= Engine.GetService<INavMeshBaker>();
+        navigation ??= Engine.GetService<NavMesh>();
         if (m_Tracked is null)
         {
             Log.Error("The navigation builder was switched on before it was given an object to follow.");
@@ -47,6 +59,9 @@ public sealed class LocalNavMeshBuilder : Component
         }
         UpdateNavMeshWtihNewPosition(m_Tracked.Transform.Position, false);
     }
+
+    /// <summary>Switched off, the builder takes its mesh away from the agents.</summary>
+    protected override void OnDisable() => navigation?.SetData(null);
 
     protected override void Start() => StartSequence(ServeRequests());
 
@@ -72,9 +87,16 @@ public sealed class LocalNavMeshBuilder : Component
         var wanted = QuantizedBounds();
         if (!chagneObstacles)
         {
-            if (Vector3.Distance(wanted.Center, bounds_last.Center) < MoveToRebuild) return;
+            var moved = Vector3.Distance(wanted.Center, bounds_last.Center);
+            if (moved < MoveToRebuild)
+            {
+                StandingStillCount++;
+                return;
+            }
+            ShortestMoveRebuilt = MathF.Min(ShortestMoveRebuilt, moved);
             bounds_last = wanted;
         }
+        else ObstacleRebuildCount++;
         chagneObstacles = false;
         Rebuild(async);
     }
@@ -86,31 +108,20 @@ public sealed class LocalNavMeshBuilder : Component
     private void Rebuild(bool async)
     {
         DrainBackgroundTimes();
-        if (baker is null) return;
+        if (navigation is null) return;
         RebuildCount++;
         var area = bounds_last;
         if (!async)
         {
             var watch = Stopwatch.StartNew();
-            baker.Build(CurrentSources, area);
+            navigation.UpdateData(CurrentSources, area, settings);
             BuildMs.Add(watch.Elapsed.TotalMilliseconds);
             return;
         }
-        // The list belongs to the main thread; the background build works on a copy.
+        // The builder copies the source list now; the mesh computation runs on a worker.
         var started = Stopwatch.GetTimestamp();
-        m_Operation = Timed(baker.BuildAsync(CurrentSources.ToArray(), area), started);
-    }
-
-    private async Task Timed(Task build, long started)
-    {
-        try
-        {
-            await build.ConfigureAwait(false);
-        }
-        finally
-        {
-            _backgroundTimes.Enqueue(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        }
+        m_Operation = navigation.UpdateDataAsync(CurrentSources, area, settings);
+        m_Operation.Task.ContinueWith(_ => _backgroundTimes.Enqueue(Stopwatch.GetElapsedTime(started).TotalMilliseconds), TaskScheduler.Default);
     }
 
     /// <summary>
@@ -129,11 +140,7 @@ public sealed class LocalNavMeshBuilder : Component
             var served = count_zaprosov;
             UpdateNavMesh(true);
             var operation = m_Operation;
-            if (operation != null)
-            {
-                yield return Wait.Until(() => operation.IsCompleted);
-                if (operation.IsFaulted) Log.Exception("the background navigation build", operation.Exception!.GetBaseException());
-            }
+            if (operation != null) yield return Wait.Until(() => operation.IsDone);
             count_zaprosov = Math.Max(0, count_zaprosov - served);
             DrainBackgroundTimes();
             yield return Wait.NextFrame;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorletdale.Platform.Effects;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 
@@ -9,6 +10,11 @@ public sealed class OreAction : MapAction
 {
     /// <summary>Ore meshes by rarity 0, 1, 2.</summary>
     public MeshData[] ores_meshes = Array.Empty<MeshData>();
+
+    /// <summary>Colours of the breaking ore by rarity; each new rarity gives the effect one of them.</summary>
+    public ColorGradient[] ores_gradients = Array.Empty<ColorGradient>();
+
+    public ParticleSystem? ps_destr;
 
     public MeshRenderer? mr;
     public MeshRenderer? shadow;
@@ -69,5 +75,6 @@ public sealed class OreAction : MapAction
         if (next == rarity) return;
         rarity = next;
         if (mr != null && next < ores_meshes.Length) mr.Mesh = ores_meshes[next];
+        if (ps_destr != null && next < ores_gradients.Length) ps_destr.StartColor = ores_gradients[next].Evaluate(Engine.Random.Value);
     }
 }

@@ -1,5 +1,6 @@
 using Vorletdale.App;
 using Vorletdale.Content.World;
+using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Physics;
 
 namespace Vorletdale.World;
@@ -20,7 +21,7 @@ public sealed class WorldInstaller : IGameInstaller
             throw new ArgumentException($"--level {level}: the map levels are 1, 2 and 3.");
         var engine = app.Engine;
         if (engine.GetService<PhysicsWorld>() is null) PhysicsWorld.Install(engine);
-        if (engine.GetService<INavMeshBaker>() is null) engine.SetService<INavMeshBaker>(new PlatformNavMeshBaker());
+        if (engine.GetService<NavMesh>() is null) NavMesh.Install(engine);
         var catalog = WorldTemplates.Register(engine, WorldContent.Load(WorldContent.DefaultDirectory));
         engine.SetService(catalog);
         app.AddToScene(GameApp.MainGameScene, e => MainGameScene.Build(e, catalog, app.Options));

@@ -41,11 +41,15 @@ public sealed class WorldStats
             ["trainer_distance"] = Math.Round(trainer?.DistanceWalked ?? 0, 1),
             ["nav_requests"] = nav_requests,
             ["nav_rebuilds"] = builder?.RebuildCount ?? 0,
+            ["nav_requests_standing_still"] = builder?.StandingStillCount ?? 0,
+            ["nav_rebuilds_obstacles"] = builder?.ObstacleRebuildCount ?? 0,
+            ["nav_shortest_move_rebuilt"] = builder is { ShortestMoveRebuilt: < float.PositiveInfinity } b ? Math.Round(b.ShortestMoveRebuilt, 2) : null,
             ["nav_build_ms"] = new JsonObject
             {
                 ["p50"] = Math.Round(builder?.BuildMs.Percentile(50) ?? 0, 3),
                 ["p99"] = Math.Round(builder?.BuildMs.Percentile(99) ?? 0, 3),
             },
+            ["team"] = new JsonArray((map?.players_controller?.team ?? []).Select(static v => (JsonNode)v.name).ToArray()),
             ["enable_batches"] = enable_batches,
             ["disable_batches"] = disable_batches,
         };

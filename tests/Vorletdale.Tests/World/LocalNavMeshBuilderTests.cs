@@ -17,11 +17,14 @@ public class LocalNavMeshBuilderTests
     public void Switching_on_builds_at_once_around_the_trainer_in_a_60_by_60_box()
     {
         var w = Started();
-        var first = Assert.Single(w.Baker.Builds);
-        Assert.False(first.Async);
-        Assert.Equal(new Vector3(60, 4, 60), first.Area.Size);
-        AssertNear(w.Trainer.Transform.Position, first.Area.Center);
-        Assert.True(first.Sources >= 49);
+        Assert.Equal(1, w.Builder.RebuildCount);
+        Assert.Null(w.Builder.m_Operation); // built at once, not in the background
+        var area = LocalNavMeshBuilder.bounds_last;
+        Assert.Equal(new Vector3(60, 4, 60), area.Size);
+        AssertNear(w.Trainer.Transform.Position, area.Center);
+        Assert.True(NavMeshSourceTag.m_Meshes.Count >= 49);
+        Assert.NotNull(w.Navigation.Data);
+        Assert.True(w.Navigation.Data!.IsOnMesh(w.Trainer.Transform.Position));
     }
 
     [Fact]
@@ -30,20 +33,20 @@ public class LocalNavMeshBuilderTests
         var w = Started();
         LocalNavMeshBuilder.count_zaprosov += 2;
         w.Step(3);
-        Assert.Equal(0, w.Baker.AsyncCount);
+        Assert.Equal(1, w.Builder.RebuildCount);
         Assert.Equal(0, LocalNavMeshBuilder.count_zaprosov);
 
         w.Trainer.Transform.Position += new Vector3(17.5f, 0, 0);
         LocalNavMeshBuilder.count_zaprosov++;
         w.Step(3);
-        Assert.Equal(0, w.Baker.AsyncCount);
+        Assert.Equal(1, w.Builder.RebuildCount);
 
         w.Trainer.Transform.Position += new Vector3(1f, 0, 0);
         LocalNavMeshBuilder.count_zaprosov++;
-        w.Step(3);
-        var build = w.Baker.Builds[^1];
-        Assert.True(build.Async);
-        AssertNear(w.Trainer.Transform.Position, build.Area.Center);
+        WaitForBuild(w);
+        Assert.Equal(2, w.Builder.RebuildCount);
+        AssertNear(w.Trainer.Transform.Position, LocalNavMeshBuilder.bounds_last.Center);
+        AssertNear(w.Trainer.Transform.Position, w.Navigation.Data!.Bounds.Center);
     }
 
     [Fact]
@@ -54,9 +57,9 @@ public class LocalNavMeshBuilderTests
         w.Trainer.Transform.Position += new Vector3(30f, 0, 0);
         LocalNavMeshBuilder.chagneObstacles = true;
         LocalNavMeshBuilder.count_zaprosov++;
-        w.Step(3);
-        Assert.Equal(1, w.Baker.AsyncCount);
-        Assert.Equal(area, w.Baker.Builds[^1].Area);
+        WaitForBuild(w);
+        Assert.Equal((2, 1), (w.Builder.RebuildCount, w.Builder.ObstacleRebuildCount));
+        Assert.Equal(area, LocalNavMeshBuilder.bounds_last);
         Assert.False(LocalNavMeshBuilder.chagneObstacles);
     }
 
@@ -64,21 +67,21 @@ public class LocalNavMeshBuilderTests
     public void A_request_that_arrives_during_a_background_build_is_served_after_it()
     {
         var w = Started();
-        w.Baker.HoldBackground = true;
         LocalNavMeshBuilder.chagneObstacles = true;
         LocalNavMeshBuilder.count_zaprosov = 1;
-        w.Step(2);
-        SpinUntil(() => w.Baker.AsyncCount == 1);
+        w.Step();
+        var first = w.Builder.m_Operation!;
+        Assert.False(first.IsDone);
+        // a broken element while the first build runs
         LocalNavMeshBuilder.chagneObstacles = true;
         LocalNavMeshBuilder.count_zaprosov++;
-        w.Baker.FinishBackground();
-        SpinUntil(() => w.Builder.m_Operation!.IsCompleted);
-        w.Step(3);
-        SpinUntil(() => w.Baker.AsyncCount == 2);
-        w.Baker.FinishBackground();
-        SpinUntil(() => w.Builder.m_Operation!.IsCompleted);
-        w.Step(3);
-        Assert.Equal(2, w.Baker.AsyncCount);
+        for (var i = 0; i < 600 && (w.Builder.RebuildCount < 3 || !w.Builder.m_Operation!.IsDone); i++)
+        {
+            Thread.Sleep(1);
+            w.Step();
+        }
+        Assert.Equal((3, 2), (w.Builder.RebuildCount, w.Builder.ObstacleRebuildCount));
+        w.Step(2);
         Assert.Equal(0, LocalNavMeshBuilder.count_zaprosov);
     }
 
@@ -118,8 +121,16 @@ public class LocalNavMeshBuilderTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{expected} vs {actual}");
 
-    private static void SpinUntil(Func<bool> condition)
+    /// <summary>Steps until the request loop has started a background build and that build is in use.</summary>
+    private static void WaitForBuild(WorldFixture w)
     {
-        Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(5)));
+        var before = w.Builder.m_Operation;
+        for (var i = 0; i < 600; i++)
+        {
+            w.Step();
+            if (w.Builder.m_Operation is { IsDone: true } op && op != before) return;
+            Thread.Sleep(1);
+        }
+        Assert.Fail("The background build never finished.");
     }
 }

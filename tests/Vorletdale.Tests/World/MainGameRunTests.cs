@@ -65,6 +65,8 @@ public sealed class MainGameRunTests : IDisposable
         Assert.True((int)actions["chest"]! + (int)actions["ore"]! + (int)actions["portal"]! > 0);
         Assert.Equal(exceptions, Log.ExceptionCount);
         Assert.Equal(map.lnvBuilder!.RebuildCount, (int)world["nav_rebuilds"]!);
+        if (world["nav_shortest_move_rebuilt"] is { } shortest) Assert.True((double)shortest >= 18.0);
+        Assert.Equal(new[] { "Frog", "Rat" }, ((JsonArray)world["team"]!).Select(n => (string)n!).ToArray());
         app.Quit();
     }
 

@@ -1,3 +1,4 @@
+using Vorletdale.Platform.Rendering;
 using Vorletdale.World;
 
 namespace Vorletdale.Tests.World;
@@ -129,4 +130,39 @@ public class MapActionTests
         Assert.InRange(counts[1], 1900, 2300);
         Assert.InRange(counts[2], 700, 1100);
     }
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 1, 2)]
+    [InlineData(2, 2, 2)]
+    public void Ores_grow_richer_with_the_map_level(int level, int common, int rare)
+    {
+        var w = WorldFixture.Start(level: level);
+        var ore = w.Engine.CreateObject("ore").AddComponent<OreAction>();
+        var meshes = new[] { Mesh("r0"), Mesh("r1"), Mesh("r2") };
+        ore.ores_meshes = meshes;
+        ore.mr = w.Engine.CreateObject("ore mesh").AddComponent<MeshRenderer>();
+        ore.rarity = -1; // as made: the first draw always sets the mesh
+        var counts = new int[3];
+        for (var i = 0; i < 2000; i++)
+        {
+            ore.RandomizeRarity();
+            counts[ore.rarity]++;
+            Assert.Same(meshes[ore.rarity], ore.mr.Mesh);
+        }
+        Assert.Equal(2000, counts[common] + (common == rare ? 0 : counts[rare]));
+        if (common != rare) Assert.InRange(counts[rare], 120, 290); // about one in ten
+
+        // at the top level the mesh is set once and never again
+        if (level == 2)
+        {
+            var marker = Mesh("untouched");
+            ore.mr.Mesh = marker;
+            ore.RandomizeRarity();
+            Assert.Same(marker, ore.mr.Mesh);
+        }
+    }
+
+    private static Vorletdale.Platform.Rendering.MeshData Mesh(string name) =>
+        Vorletdale.Platform.Rendering.Primitives.Primitives.Box(System.Numerics.Vector3.One, Vorletdale.Platform.Rendering.Color.White, name);
 }

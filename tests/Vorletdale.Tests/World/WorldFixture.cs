@@ -17,21 +17,19 @@ internal sealed class WorldFixture
     public Engine Engine { get; }
     public MapGenerator Map { get; }
     public LocalNavMeshBuilder Builder { get; }
-    public RecordingBaker Baker { get; } = new();
+    public NavMesh Navigation { get; }
     public ScriptedInput Input { get; }
 
-    private WorldFixture(int templates, int seed, int spawnPoints, Action<MapGenerator>? configure)
+    private WorldFixture(int templates, int seed, int spawnPoints, Action<MapGenerator>? configure, int level)
     {
         // Earlier tests may leave a first-start flag or another level behind in the shared statics.
-        Vorletdale.Core.GameManager.TUTORIAL = false;
-        Vorletdale.Core.GameManager.level_count = 1;
         GameManager.TUTORIAL = false;
-        GameManager.level_count = 0;
+        GameManager.level_count = level;
         Engine = new Engine(seed);
-        Engine.SetService<INavMeshBaker>(Baker);
+        Navigation = NavMesh.Install(Engine);
         Input = new ScriptedInput(Engine);
-        var ground = new MeshData("ground", new[] { new Vector3(-10, 0, -10), new Vector3(10, 0, -10), new Vector3(0, 0, 10) },
-            new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY }, new[] { Color.White, Color.White, Color.White }, new[] { 0, 2, 1 });
+        var ground = new MeshData("ground", new[] { new Vector3(-10, 0, -10), new Vector3(-10, 0, 10), new Vector3(10, 0, 10), new Vector3(10, 0, -10) },
+            new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY }, new[] { Color.White, Color.White, Color.White, Color.White }, new[] { 0, 1, 2, 0, 2, 3 });
         var list = new List<ModuleTemplate>();
         for (var i = 0; i < templates; i++)
         {
@@ -48,6 +46,7 @@ internal sealed class WorldFixture
             var t = e.CreateObject("trainer");
             t.AddComponent<TrainerScript>();
             t.AddComponent<PlayersController>();
+            t.AddComponent<NavMeshAgent>().UpdateRotation = false;
             return t;
         });
         using (Engine.BeginConstruction())
@@ -66,9 +65,9 @@ internal sealed class WorldFixture
         }
     }
 
-    public static WorldFixture Start(int templates = 12, int seed = 7, int spawnPoints = 3, Action<MapGenerator>? configure = null)
+    public static WorldFixture Start(int templates = 12, int seed = 7, int spawnPoints = 3, Action<MapGenerator>? configure = null, int level = 0)
     {
-        var fixture = new WorldFixture(templates, seed, spawnPoints, configure);
+        var fixture = new WorldFixture(templates, seed, spawnPoints, configure, level);
         fixture.Step();
         return fixture;
     }
@@ -99,41 +98,6 @@ internal sealed class WorldFixture
         floor.AddComponent<MeshRenderer>().Mesh = ground;
         floor.AddComponent<NavMeshSourceTag>().walkable = true;
         return module;
-    }
-}
-
-/// <summary>Records the navigation builds it is asked for; background builds finish when the test says.</summary>
-internal sealed class RecordingBaker : INavMeshBaker
-{
-    private readonly List<TaskCompletionSource> _pending = new();
-
-    public List<(bool Async, BoundingBox Area, int Sources)> Builds { get; } = new();
-    public NavMeshData? Current => null;
-    public bool HoldBackground { get; set; }
-
-    public void Build(IReadOnlyList<NavMeshBuildSource> sources, BoundingBox area) => Builds.Add((false, area, sources.Count));
-
-    public Task BuildAsync(NavMeshBuildSource[] sources, BoundingBox area)
-    {
-        lock (Builds) Builds.Add((true, area, sources.Length));
-        if (!HoldBackground) return Task.CompletedTask;
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        lock (_pending) _pending.Add(done);
-        return done.Task;
-    }
-
-    public void FinishBackground()
-    {
-        lock (_pending)
-        {
-            foreach (var p in _pending) p.SetResult();
-            _pending.Clear();
-        }
-    }
-
-    public int AsyncCount
-    {
-        get { lock (Builds) return Builds.Count(b => b.Async); }
     }
 }
 

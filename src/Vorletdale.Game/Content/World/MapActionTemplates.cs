@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Platform;
+using Vorletdale.Platform.Effects;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Rendering.Primitives;
@@ -47,6 +48,7 @@ internal static class MapActionTemplates
         ((BoxCollider)chest.box).Center = new Vector3(0, 0, Size(record.size).Y / 2f);
         chest.tag = model.GetComponent<NavMeshSourceTag>();
         chest.canvas = Label(e, root, record.label, record.emblem, 1.6f);
+        chest.open_ps = Burst(e, root, "open_ps", Color.FromHex(record.emblem), 24, 0.8f, ParticleBlend.Additive, gravity: -0.3f);
         return root;
     }
 
@@ -71,6 +73,8 @@ internal static class MapActionTemplates
         ore.box = box;
         ore.tag = model.GetComponent<NavMeshSourceTag>();
         ore.canvas = Label(e, root, record.label, record.emblem, 1.8f);
+        ore.ores_gradients = record.rarities.Select(static r => new ColorGradient(r.gradient.Select((hex, i) => (r.gradient.Length == 1 ? 0f : i / (float)(r.gradient.Length - 1), Color.FromHex(hex))).ToArray())).ToArray();
+        ore.ps_destr = Burst(e, root, "ps_destr", Color.FromHex(record.rarities[0].crystal), 30, 1.1f, ParticleBlend.Alpha, gravity: 1.5f);
         return root;
     }
 
@@ -101,6 +105,27 @@ internal static class MapActionTemplates
         tag.box_size = Flip(size);
         tag.box_center = new Vector3(0f, 0f, size.Y / 2f);
         return model;
+    }
+
+    /// <summary>A one-shot burst waiting on the action, played when it is used.</summary>
+    private static ParticleSystem Burst(Engine e, SceneObject root, string name, Color colour, int count, float lifetime, ParticleBlend blend, float gravity)
+    {
+        var fx = e.CreateObject(name, root.Transform);
+        fx.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
+        var ps = fx.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Duration = lifetime;
+        ps.EmissionRate = 0f;
+        ps.Bursts.Add(new ParticleBurst(0f, count));
+        ps.StartLifetime = new FloatRange(lifetime * 0.6f, lifetime);
+        ps.StartSpeed = new FloatRange(1.5f, 4f);
+        ps.StartSize = new FloatRange(0.1f, 0.25f);
+        ps.StartColor = colour;
+        ps.GravityModifier = gravity;
+        ps.ShapeRadius = 0.4f;
+        ps.Blend = blend;
+        ps.SimulationSpace = SimulationSpace.World;
+        return ps;
     }
 
     /// <summary>A floating name plate: a world-space panel facing the camera, shown while the action is on screen.</summary>

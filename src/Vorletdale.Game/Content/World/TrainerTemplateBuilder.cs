@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Combat;
+using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Rendering.Primitives;
@@ -33,6 +34,9 @@ internal static class TrainerTemplateBuilder
         trainer.radius_sphere_destroy = values.radius_sphere_destroy;
         trainer.fallback_body = figure;
         root.AddComponent<PlayersController>();
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.UpdateRotation = false;
+        agent.AvoidancePriority = 10;
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
