@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorletdale.Content;
 using Vorletdale.Platform.Audio;
 using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Rendering;
@@ -34,6 +35,7 @@ public static class ShowroomUi
         BuildBars(engine, root, round);
         BuildButtons(engine, root, speaker, click);
         BuildFadingGroup(engine, root, sprites.Portrait(PortraitTemplate));
+        BuildContentPortraits(engine, root, sprites);
         BuildControls(engine, root, round);
     }
 
@@ -92,6 +94,16 @@ public static class ShowroomUi
         box.SceneObject.AddComponent(new GroupFader());
         UiBuilder.Image(engine, "Portrait", box.Transform, Centre, new Vector2(0f, 12f), new Vector2(96f, 96f), Color.White, portrait);
         UiBuilder.Text(engine, "Fading Label", box.Transform, Centre, new Vector2(0f, -50f), new Vector2(150f, 18f), "A group fading", 13f, Ink);
+    }
+
+    /// <summary>Portraits of the first species' three generations, when the creature content is installed.</summary>
+    private static void BuildContentPortraits(Engine engine, Transform root, SpriteLibrary sprites)
+    {
+        var templates = Enumerable.Range(0, 3).Select(ContentNames.BattleTemplate).Where(engine.Templates.Contains).ToList();
+        if (templates.Count == 0) return;
+        var box = UiBuilder.Image(engine, "Portraits", root, TopLeft, new Vector2(90f, -250f), new Vector2(160f, 70f), Panel);
+        for (var i = 0; i < templates.Count; i++)
+            UiBuilder.Image(engine, $"Portrait {i}", box.Transform, Centre, new Vector2((i - 1) * 50f, 0f), new Vector2(48f, 48f), Color.White, sprites.Portrait(templates[i]));
     }
 
     private static void BuildControls(Engine engine, Transform root, Sprite round)

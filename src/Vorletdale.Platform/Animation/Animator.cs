@@ -9,7 +9,8 @@ namespace Vorletdale.Platform.Animation;
 /// transforms; the part name "" is this object itself) and calls its events on this object's
 /// components. Each frame: advance the playing state (firing the events it passes), take at most
 /// one transition, then write the pose. Events reach handlers added with
-/// <see cref="AddEventHandler"/> and components that implement <see cref="IAnimationEventReceiver"/>.
+/// <see cref="AddEventHandler"/> and components that implement <see cref="IAnimationEventReceiver"/>
+/// on this object, or else on the nearest parent that takes them.
 /// The state survives deactivation (a fallen creature stays fallen until told to rise).
 /// </summary>
 public sealed partial class Animator : Component
@@ -155,8 +156,10 @@ public sealed partial class Animator : Component
             foreach (var h in list.ToArray()) h();
             handled = true;
         }
-        if (SceneObjectOrNull is { } owner)
-            foreach (var c in owner.Components.ToArray())
+        // Receivers on this object first; a model placed inside its owner (a trainer's skin under
+        // the trainer) passes the events its own object does not take up to the parents.
+        for (var t = SceneObjectOrNull?.Transform; t is not null && !handled; t = t.Parent)
+            foreach (var c in t.SceneObject.Components.ToArray())
                 if (c is IAnimationEventReceiver r && !c.IsDestroyed && r.OnAnimationEvent(name)) handled = true;
         if (!handled)
         {

@@ -46,6 +46,9 @@ public sealed class ParticleSystem : Component
     public float ShapeRadius { get; set; } = 0.5f;
     public Vector3 ShapeScale { get; set; } = Vector3.One;
 
+    /// <summary>Where the birth shape sits in the object's space (lifts a ground ring clear of the ground it is placed on).</summary>
+    public Vector3 ShapeOffset { get; set; }
+
     /// <summary>
     /// How deep into the shape particles are born: 1 fills it, 0 puts them on its rim (a ring on
     /// the circle, a shell on the ball), values between fill an outer band.
@@ -252,7 +255,7 @@ public sealed class ParticleSystem : Component
                 position = direction * ShapeRadius * Depth(rng.Value, 3);
                 break;
         }
-        return (position * ShapeScale, direction);
+        return (position * ShapeScale + ShapeOffset, direction);
     }
 
     /// <summary>A distance from the centre as a fraction of the radius, even over the band the thickness leaves.</summary>

@@ -24,6 +24,12 @@ internal sealed class PhysicsBody
     public List<Collider> Colliders { get; } = new();
     public int Slot { get; set; } = -1;
 
+    /// <summary>Where the library body sits in the owner's frame (scaled): the centre of its only volume, or zero.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>Volumes on child objects, which can move without the owner moving.</summary>
+    public int ChildRiders { get; set; }
+
     /// <summary>The owner's transform version the body was last placed from (or wrote back).</summary>
     public int SyncedVersion { get; set; } = int.MinValue;
 

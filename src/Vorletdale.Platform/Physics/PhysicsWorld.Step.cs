@@ -25,11 +25,12 @@ public sealed partial class PhysicsWorld
     {
         foreach (var body in _bodies)
         {
-            SyncRiders(body);
             var t = body.Owner.Transform;
             var version = t.Version;
+            if (version == body.SyncedVersion && body.ChildRiders == 0) continue;
+            SyncRiders(body);
             if (version == body.SyncedVersion) continue;
-            body.Jitter.Position = t.Position.ToJ();
+            body.Jitter.Position = PoseOf(body, t.Position, t.Rotation).ToJ();
             body.Jitter.Orientation = t.Rotation.ToJ();
             body.SyncedVersion = version;
         }
@@ -41,17 +42,18 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            SyncRiders(body);
             var t = body.Owner.Transform;
             var version = t.Version;
             var moved = version != body.SyncedVersion;
+            if (moved || body.ChildRiders > 0) SyncRiders(body);
             var jb = body.Jitter;
             var rb = body.Rigidbody;
             if (rb is null)
             {
                 if (!moved) continue;
-                jb.Position = t.Position.ToJ();
-                jb.Orientation = t.Rotation.ToJ();
+                var rotation = WorldRotation(t);
+                jb.Position = PoseOf(body, WorldPosition(t), rotation).ToJ();
+                jb.Orientation = rotation.ToJ();
                 body.SyncedVersion = version;
             }
             else if (rb.IsKinematic)
@@ -59,11 +61,12 @@ public sealed partial class PhysicsWorld
                 // A kinematic body travels to its transform during the step, so it pushes what it meets.
                 if (moved)
                 {
-                    var target = t.Position;
+                    var rotation = WorldRotation(t);
+                    var target = PoseOf(body, WorldPosition(t), rotation);
                     body.Target = target;
                     body.HasTarget = true;
                     jb.Velocity = ((target - jb.Position.ToV()) / dt).ToJ();
-                    SetOrientationIfTurned(jb, t.Rotation);
+                    SetOrientationIfTurned(jb, rotation);
                     if (!jb.IsActive) jb.SetActivationState(true);
                     body.SyncedVersion = version;
                 }
@@ -78,8 +81,9 @@ public sealed partial class PhysicsWorld
                 if (moved)
                 {
                     // Moved by a script: a teleport that keeps the velocity.
-                    jb.Position = t.Position.ToJ();
-                    jb.Orientation = t.Rotation.ToJ();
+                    var rotation = WorldRotation(t);
+                    jb.Position = PoseOf(body, WorldPosition(t), rotation).ToJ();
+                    jb.Orientation = rotation.ToJ();
                     body.SyncedVersion = version;
                 }
                 PrepareDynamic(body, rb, dt);
@@ -151,12 +155,17 @@ public sealed partial class PhysicsWorld
             }
             if (!jb.IsActive) continue;
             var t = body.Owner.Transform;
-            t.Position = jb.Position.ToV();
-            if (!rb.FreezeRotation) t.Rotation = jb.Orientation.ToQ();
+            var turned = rb.FreezeRotation ? WorldRotation(t) : jb.Orientation.ToQ();
+            t.Position = OwnerOf(body, jb.Position.ToV(), turned);
+            if (!rb.FreezeRotation) t.Rotation = turned;
             body.SyncedVersion = t.Version;
             foreach (var c in body.Colliders) c.SyncedVersion = c.Transform.Version;
         }
     }
+
+    // A root object's local pose is its world pose: no matrix to rebuild.
+    private static Vector3 WorldPosition(Scene.Transform t) => t.Parent is null ? t.LocalPosition : t.Position;
+    private static Quaternion WorldRotation(Scene.Transform t) => t.Parent is null ? t.LocalRotation : t.Rotation;
 
     private static void SetOrientationIfTurned(Jitter2.Dynamics.RigidBody jb, Quaternion rotation)
     {

@@ -11,7 +11,12 @@ namespace Vorletdale.Platform.Physics;
 /// The physics service of one engine: bodies, volumes, the layer collision matrix, the fixed-step
 /// simulation with its trigger and collision callbacks, and the ray, sweep and overlap queries.
 /// Queries see the world as it was after the last physics step (or <see cref="SyncTransforms"/>).
-/// Everything runs on the engine's thread.
+/// Trigger callbacks (enter, stay, exit) follow each step for every overlap of a trigger with
+/// another volume where at least one side has a rigid body and the layers touch; they go to every
+/// component of both objects (and of the rigid body's object when the volume sits on a child),
+/// switched-off components included, as long as the object is active. A volume switched off, or
+/// its object deactivated or destroyed, simply stops overlapping: the other side hears the exit
+/// at the next step. Everything runs on the engine's thread.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -239,20 +244,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void AttachShape(Collider c, PhysicsBody body)
     {
-        var scale = c.Transform.LossyScale;
-        ComputeOffset(c, body, scale, out var offset, out var rotation);
-        var inner = c.CreateShape(scale);
-        RigidBodyShape shape = IsNearlyZero(offset) && IsNearlyIdentity(rotation)
-            ? inner
-            : new TransformedShape(inner, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
-        c.Shape = shape;
         c.Body = body;
-        c.ShapeScale = scale;
-        c.ShapeOffset = offset;
-        c.ShapeRotation = rotation;
-        c.SyncedVersion = c.Transform.Version;
         body.Colliders.Add(c);
-        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.SceneObject != body.Owner) body.ChildRiders++;
+        if (!Recentre(body)) BuildShape(c, body);
         if (body.IsDynamic) ApplyMass(body);
         if (c.IsTrigger) AddTrigger(c);
     }
@@ -264,9 +259,58 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.TriggerSlot >= 0) RemoveTrigger(c);
         body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(c);
+        if (c.SceneObject != body.Owner) body.ChildRiders--;
         c.Shape = null;
         c.Body = null;
+        Recentre(body);
     }
+
+    /// <summary>Makes the volume's library shape at its place on the body and adds it.</summary>
+    private static void BuildShape(Collider c, PhysicsBody body)
+    {
+        if (c.Shape != null) body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        var scale = c.Transform.LossyScale;
+        ComputeOffset(c, body, scale, out var offset, out var rotation);
+        var inner = c.CreateShape(scale);
+        RigidBodyShape shape = IsNearlyZero(offset) && IsNearlyIdentity(rotation)
+            ? inner
+            : new TransformedShape(inner, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
+        c.Shape = shape;
+        c.ShapeScale = scale;
+        c.ShapeOffset = offset;
+        c.ShapeRotation = rotation;
+        c.SyncedVersion = c.Transform.Version;
+        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>
+    /// A body whose only volume sits on its own object is placed at that volume's centre, so the
+    /// library sees a plain shape (its fast paths) and the body turns about the volume's middle.
+    /// When that changes, the body moves and every shape is rebuilt; returns whether it did.
+    /// </summary>
+    private static bool Recentre(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        var desired = Vector3.Zero;
+        if (colliders.Count == 1 && colliders[0].SceneObject == body.Owner)
+            desired = colliders[0].Center * colliders[0].Transform.LossyScale;
+        if (Vector3.DistanceSquared(desired, body.Offset) < 1e-12f) return false;
+        var t = body.Owner.Transform;
+        var rotation = t.Rotation;
+        body.Offset = desired;
+        body.Jitter.Position = PoseOf(body, t.Position, rotation).ToJ();
+        body.Target = body.Jitter.Position.ToV();
+        foreach (var c in colliders) BuildShape(c, body);
+        return true;
+    }
+
+    /// <summary>Where the library body stands for an owner at this pose.</summary>
+    internal static Vector3 PoseOf(PhysicsBody body, Vector3 ownerPosition, Quaternion ownerRotation) =>
+        body.Offset == Vector3.Zero ? ownerPosition : ownerPosition + Vector3.Transform(body.Offset, ownerRotation);
+
+    /// <summary>Where the owner stands for the library body at this pose.</summary>
+    internal static Vector3 OwnerOf(PhysicsBody body, Vector3 bodyPosition, Quaternion ownerRotation) =>
+        body.Offset == Vector3.Zero ? bodyPosition : bodyPosition - Vector3.Transform(body.Offset, ownerRotation);
 
     /// <summary>Where the volume's centre sits in its body's frame.</summary>
     private static void ComputeOffset(Collider c, PhysicsBody body, Vector3 scale, out Vector3 offset, out Quaternion rotation)
@@ -274,14 +318,14 @@ public sealed partial class PhysicsWorld : IDisposable
         var ct = c.Transform;
         if (ct.SceneObject == body.Owner)
         {
-            offset = c.Center * scale;
+            offset = c.Center * scale - body.Offset;
             rotation = Quaternion.Identity;
             return;
         }
         var bt = body.Owner.Transform;
         var inverse = Quaternion.Inverse(bt.Rotation);
         var worldCentre = ct.Position + Vector3.Transform(c.Center * scale, ct.Rotation);
-        offset = Vector3.Transform(worldCentre - bt.Position, inverse);
+        offset = Vector3.Transform(worldCentre - bt.Position, inverse) - body.Offset;
         rotation = Quaternion.Normalize(inverse * ct.Rotation);
     }
 

@@ -113,7 +113,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The body's world position as physics sees it (the transform's between steps).</summary>
-    public Vector3 Position => Body != null ? Body.Jitter.Position.ToV() : Transform.Position;
+    public Vector3 Position => Body != null ? PhysicsWorld.OwnerOf(Body, Body.Jitter.Position.ToV(), Body.Jitter.Orientation.ToQ()) : Transform.Position;
 
     /// <summary>Asleep, or asked to sleep (the library honours that at the next step).</summary>
     public bool IsSleeping => Body != null ? SleepPending || !Body.Jitter.IsActive : _startAsleep;

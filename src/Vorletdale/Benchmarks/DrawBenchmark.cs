@@ -13,7 +13,8 @@ namespace Vorletdale.Desktop.Benchmarks;
 /// <summary>
 /// The windowed draw benchmark (--bench-draw): the showroom with 1,000 extra lit meshes, 2,000
 /// particles and 100 widgets at 1280 × 720, frames back to back. Reports the whole frame's cost
-/// (update, draw, present) and its ratio to a plain loop drawing the same meshes in the same run.
+/// (update, draw, present) and its ratio to a plain loop drawing the same meshes in the same run,
+/// the two measured in alternating blocks.
 /// </summary>
 public static class DrawBenchmark
 {
@@ -22,7 +23,25 @@ public static class DrawBenchmark
     public const int Particles = 2000;
     public const int Widgets = 100;
     private const int WarmUpFrames = 120;
-    private const int MeasuredFrames = 300;
+    private const int MeasuredFrames = 600;
+
+    private const int BlockFrames = 30;
+
+    /// <summary>One whole game frame: devices, a 1/60 s step, drawing and presenting; timed when stats are given.</summary>
+    private static void GameFrame(GameApp app, Frontend frontend, Stopwatch watch, FrameStats? total, FrameStats? update, FrameStats? submit)
+    {
+        watch.Restart();
+        frontend.ReadDevices();
+        app.Step(1f / 60f);
+        var stepped = watch.Elapsed.TotalMilliseconds;
+        Raylib.BeginDrawing();
+        frontend.Draw();
+        var submitted = watch.Elapsed.TotalMilliseconds;
+        Raylib.EndDrawing();
+        total?.Add(watch.Elapsed.TotalMilliseconds);
+        update?.Add(stepped);
+        submit?.Add(submitted - stepped);
+    }
 
     public static int Run(string dataDirectory, TextWriter output)
     {
@@ -47,37 +66,30 @@ public static class DrawBenchmark
             var ours = new FrameStats();
             var update = new FrameStats();
             var submit = new FrameStats();
+            var baseline = new FrameStats();
             var watch = new Stopwatch();
-            for (var i = 0; i < WarmUpFrames + MeasuredFrames; i++)
-            {
-                watch.Restart();
-                frontend.ReadDevices();
-                app.Step(1f / 60f);
-                var stepped = watch.Elapsed.TotalMilliseconds;
-                Raylib.BeginDrawing();
-                frontend.Draw();
-                var submitted = watch.Elapsed.TotalMilliseconds;
-                Raylib.EndDrawing();
-                if (i < WarmUpFrames) continue;
-                ours.Add(watch.Elapsed.TotalMilliseconds);
-                update.Add(stepped);
-                submit.Add(submitted - stepped);
-            }
+            for (var i = 0; i < WarmUpFrames; i++) GameFrame(app, frontend, watch, null, null, null);
             var world = frontend.World;
+            using var plain = new PlainMeshLoop(world);
+            var camera = world.MainCamera!;
+            var allocated = 0L;
+            // Blocks of game frames and plain frames take turns, so a busy machine slows both alike.
+            for (var block = 0; block < MeasuredFrames / BlockFrames; block++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < BlockFrames; i++) GameFrame(app, frontend, watch, ours, update, submit);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                for (var i = 0; i < BlockFrames; i++)
+                {
+                    watch.Restart();
+                    plain.DrawFrame(camera, world.Light, world.Screen.Width / world.Screen.Height);
+                    baseline.Add(watch.Elapsed.TotalMilliseconds);
+                }
+            }
             var particles = world.ParticleSystems.Sum(static p => p.ParticleCount);
             var meshesDrawn = frontend.Scene.MeshesDrawn;
             var drawCalls = frontend.Scene.DrawCalls;
             var widgets = frontend.Ui.WidgetsDrawn;
-
-            using var plain = new PlainMeshLoop(world);
-            var baseline = new FrameStats();
-            var camera = world.MainCamera!;
-            for (var i = 0; i < WarmUpFrames / 2 + MeasuredFrames; i++)
-            {
-                watch.Restart();
-                plain.DrawFrame(camera, world.Light, world.Screen.Width / world.Screen.Height);
-                if (i >= WarmUpFrames / 2) baseline.Add(watch.Elapsed.TotalMilliseconds);
-            }
 
             var o = ours.Summary();
             var b = baseline.Summary();
@@ -90,6 +102,7 @@ public static class DrawBenchmark
             Line("draw_ratio_p95", o["p95"] / b["p95"], "x");
             Line("draw_update_p50", update.Summary()["p50"], "ms");
             Line("draw_submit_p50", submit.Summary()["p50"], "ms");
+            Line("draw_allocated_per_frame", allocated / (double)MeasuredFrames, "bytes");
             Line("draw_meshes", meshesDrawn, "meshes");
             Line("draw_plain_meshes", plain.Count, "meshes");
             Line("draw_calls", drawCalls, "calls");

@@ -34,4 +34,8 @@ internal sealed class GalleryLayout
 
     public (int X, int Y) Skin(int skin) =>
         (Margin + skin * (Cell + Gap), TitleHeight + SpeciesRows * (Cell + LabelHeight + Gap));
+
+    /// <summary>The map actions follow the skins on the same row.</summary>
+    public (int X, int Y) Action(int skins, int slot) =>
+        (Margin + skins * (Cell + Gap) + 2 * Gap + slot * Cell, TitleHeight + SpeciesRows * (Cell + LabelHeight + Gap));
 }

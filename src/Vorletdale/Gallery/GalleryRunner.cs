@@ -60,7 +60,7 @@ internal sealed class GalleryRunner(GameApp app, string path)
         {
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Background);
-            Raylib.DrawText("Vorletdale - monsters by species (generations 1, 2, 3) and trainer skins", GalleryLayout.Margin, 12, 20, Label);
+            Raylib.DrawText("Vorletdale - monsters by species (generations 1, 2, 3), trainer skins and map actions", GalleryLayout.Margin, 12, 20, Label);
             for (var s = 0; s < species.Count; s++)
             {
                 var (x, y) = layout.Monster(s, 0);
@@ -71,15 +71,18 @@ internal sealed class GalleryRunner(GameApp app, string path)
                 for (var g = 0; g < 3; g++)
                 {
                     var (cx, cy) = layout.Monster(s, g);
-                    DrawCell(renderer, layout, cx, cy, ContentNames.BattleTemplate(s * 3 + g), frame);
+                    var index = s * 3 + g;
+                    DrawCell(renderer, layout, cx, cy, () => Spawn(ContentNames.BattleTemplate(index)), frame);
                 }
             }
             for (var k = 0; k < library.TrainerSkinCount; k++)
             {
                 var (x, y) = layout.Skin(k);
-                DrawCell(renderer, layout, x, y, ContentNames.TrainerSkin(k), library.TrainerModel(k).Bounds);
+                var skin = k;
+                DrawCell(renderer, layout, x, y, () => Spawn(ContentNames.TrainerSkin(skin)), library.TrainerModel(k).Bounds);
                 Raylib.DrawText($"Skin {k}: {library.Recipes.Trainers[k].Name}", x + 4, y + GalleryLayout.Cell + 4, 16, Label);
             }
+            DrawMapActions(renderer, layout, library.TrainerSkinCount);
             Raylib.EndTextureMode();
             return Save(target);
         }
@@ -89,22 +92,61 @@ internal sealed class GalleryRunner(GameApp app, string path)
         }
     }
 
-    /// <summary>One picture: a tile, then the model framed from the front left, a little above.</summary>
-    private void DrawCell(SceneRenderer renderer, GalleryLayout layout, int x, int y, string template, BoundingBox frame)
+    // The map actions' templates and the renderer field that shows each rarity, as the world content registers them.
+    private static readonly (string Template, string Label, int Looks)[] MapActions =
+    {
+        ("map_chest", "Chest", 3), ("map_ore", "Ore", 3), ("map_portal", "Portal", 1),
+    };
+
+    /// <summary>The chests and ores in each rarity and the portal, stood upright as a module places them.</summary>
+    private void DrawMapActions(SceneRenderer renderer, GalleryLayout layout, int skins)
+    {
+        var slot = 0;
+        foreach (var (template, label, looks) in MapActions)
+        {
+            if (!app.Engine.Templates.Contains(template)) continue;
+            for (var look = 0; look < looks; look++, slot++)
+            {
+                var (x, y) = layout.Action(skins, slot);
+                var rarity = look;
+                DrawCell(renderer, layout, x, y, () => SpawnAction(template, rarity), null);
+                Raylib.DrawText(looks > 1 ? $"{label} {look + 1}" : label, x + 4, y + GalleryLayout.Cell + 4, 16, Label);
+            }
+        }
+    }
+
+    private Vorletdale.Platform.Scene.SceneObject Spawn(string template) => app.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+
+    private Vorletdale.Platform.Scene.SceneObject SpawnAction(string template, int rarity)
+    {
+        var root = app.Engine.Instantiate(template, Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f));
+        if (root.GetComponent<Vorletdale.World.ChestAction>() is { mr_this: { } chest } c && rarity < c.meshes_chests.Length) chest.Mesh = c.meshes_chests[rarity];
+        if (root.GetComponent<Vorletdale.World.OreAction>() is { mr: { } ore } o && rarity < o.ores_meshes.Length) ore.Mesh = o.ores_meshes[rarity];
+        return root;
+    }
+
+    /// <summary>One picture: a tile, then the model framed from the front left, a little above (framed on itself without a frame).</summary>
+    private void DrawCell(SceneRenderer renderer, GalleryLayout layout, int x, int y, Func<Vorletdale.Platform.Scene.SceneObject> create, BoundingBox? frameOrNull)
     {
         const int c = GalleryLayout.Cell;
         Raylib.DrawRectangle(x + 2, y + 2, c - 4, c - 4, Tile);
         Raylib.DrawRectangle(x + 2, y + c * 2 / 3, c - 4, c / 3 - 2, Ground);
         Rlgl.DrawRenderBatchActive();
 
-        var root = app.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var root = create();
         try
         {
             root.GetComponent<Animator>()?.Advance(0.35f); // a moment into the idle pose; trainers put their tools away
             var parts = new List<(MeshData, Material, Matrix4x4)>();
+            BoundingBox? own = null;
             foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
-                if (r.Mesh is not null) parts.Add((r.Mesh, r.Material, r.Transform.LocalToWorld));
-            if (parts.Count == 0) return;
+            {
+                if (r.Mesh is null) continue;
+                parts.Add((r.Mesh, r.Material, r.Transform.LocalToWorld));
+                own = own is { } b ? b.Encapsulate(r.WorldBounds) : r.WorldBounds;
+            }
+            if (own is null) return;
+            var frame = frameOrNull ?? own.Value;
             // The texture is drawn bottom up: the cell's viewport is counted from the bottom edge.
             Rlgl.Viewport(x, layout.Height - y - c, c, c);
             var size = MathF.Max(frame.Size.Y, MathF.Max(frame.Size.X, frame.Size.Z));

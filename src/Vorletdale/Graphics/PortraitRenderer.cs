@@ -13,8 +13,9 @@ namespace Vorletdale.Desktop.Graphics;
 /// </summary>
 internal sealed class PortraitRenderer(Engine engine, SceneRenderer scene)
 {
+    // The key light comes from the camera's side (portraits look at the model's front, along −Z).
     private static readonly SceneLighting Studio = new(
-        Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f)), new Vector3(0.95f, 0.92f, 0.85f), new Vector3(0.55f, 0.58f, 0.66f),
+        Vector3.Normalize(new Vector3(-0.4f, -0.6f, -0.7f)), new Vector3(0.95f, 0.92f, 0.85f), new Vector3(0.55f, 0.58f, 0.66f),
         Vector3.Zero, Vector2.Zero, Vector3.Zero);
 
     /// <summary>Only outside any other texture pass (portraits cannot nest in one).</summary>

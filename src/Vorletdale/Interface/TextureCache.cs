@@ -13,7 +13,8 @@ internal sealed class TextureCache(Func<Sprite, RenderTexture2D?> renderPortrait
     private readonly Dictionary<int, (Texture2D Texture, bool FlipY, RenderTexture2D? Target)> _textures = new();
     private readonly List<Sprite> _pending = new();
 
-    public int Count => _textures.Count;
+    /// <summary>Textures made so far (kept after disposal, for the run report).</summary>
+    public int Count { get; private set; }
 
     /// <summary>The texture of a sprite and whether it must be drawn upside down; null when it cannot be made.</summary>
     public (Texture2D Texture, bool FlipY)? Get(Sprite sprite)
@@ -28,10 +29,12 @@ internal sealed class TextureCache(Func<Sprite, RenderTexture2D?> renderPortrait
                 return null;
             }
             _textures[sprite.Id] = (target.Texture, true, target);
+            Count++;
             return (target.Texture, true);
         }
         var texture = Upload(sprite);
         _textures[sprite.Id] = (texture, false, null);
+        Count++;
         return (texture, false);
     }
 

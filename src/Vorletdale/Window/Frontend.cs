@@ -13,7 +13,7 @@ namespace Vorletdale.Desktop.Window;
 
 /// <summary>
 /// The desktop's side of one game, made after the window opens: devices in, and each frame the
-/// portraits still owed, the world panels, the 3D scene and the screen UI out.
+/// portraits still owed, the 3D scene with its world panels, and the screen UI out.
 /// </summary>
 internal sealed class Frontend : IDisposable
 {
@@ -36,7 +36,6 @@ internal sealed class Frontend : IDisposable
         _ui = new UiPainter(_fonts, _textures);
         _panels = new WorldPanelPainter(_ui);
         _audio = new AudioDevice(_services.Audio);
-        Rlgl.DisableBackfaceCulling();
         app.Report.AddSection("render", RenderSection);
     }
 
@@ -53,6 +52,7 @@ internal sealed class Frontend : IDisposable
 
     public void Draw()
     {
+        // Only the scene's solid meshes are culled (the batcher turns it on and off); widgets are two-sided.
         Rlgl.DisableBackfaceCulling();
         foreach (var sprite in _services.Sprites.Portraits) _textures.Get(sprite);
         _textures.RenderPending();

@@ -3,21 +3,21 @@ using Vorletdale.Platform.Animation;
 namespace Vorletdale.Content.Creatures;
 
 /// <summary>
-/// Builds the creatures' state machine (one for melee bodies, one for ranged: they differ in the
-/// basic attack's motion) from the authored clip timings. Parameters, states and events are the
+/// Builds the creatures' state machine (one per motion style: melee and ranged differ in the
+/// basic attack's motion, flyers hover) from the authored clip timings. Parameters, states and events are the
 /// ones the combat, catching and menu code drive; see <see cref="CreatureAnimatorNames"/>.
 /// </summary>
 public static class CreatureAnimatorFactory
 {
     private static readonly string[] Helpless = { CreatureAnimatorNames.Death, CreatureAnimatorNames.Catched, CreatureAnimatorNames.Res };
 
-    public static AnimatorController Build(CreatureAnimationData data, bool ranged)
+    public static AnimatorController Build(CreatureAnimationData data, MotionStyle style)
     {
         var clips = data.Creature.ToDictionary(c => c.Name);
         AnimationClip Clip(string name)
         {
             if (!clips.TryGetValue(name, out var t)) throw new CreatureRecipeException($"animation.json: the creature clip '{name}' is missing.");
-            return ToClip(t, ranged);
+            return ToClip(t, style);
         }
 
         var parameters = new List<AnimatorParameter>
@@ -100,7 +100,7 @@ public static class CreatureAnimatorFactory
         {
             var name = cast.Parameter;
             if (states.Any(s => s.Name == name)) throw new CreatureRecipeException($"animation.json: two casts share the animation '{name}'.");
-            var clip = ToClip(cast.Clip, ranged, name);
+            var clip = ToClip(cast.Clip, style, name);
             if (!clip.HasEvent(CreatureAnimatorNames.AbilityEvent))
                 throw new CreatureRecipeException($"animation.json: the cast clip '{name}' has no '{CreatureAnimatorNames.AbilityEvent}' impact event.");
             states.Add(new AnimatorState(name, clip));
@@ -118,16 +118,16 @@ public static class CreatureAnimatorFactory
             }
         }
         var overlay = new AnimatorOverlay(CreatureAnimatorNames.Damage, Clip("Damage")) { BlockedIn = Helpless };
-        return new AnimatorController(ranged ? "creature_ranged" : "creature_melee", parameters, states, t, idle, new[] { overlay });
+        return new AnimatorController(style.ControllerName, parameters, states, t, idle, new[] { overlay });
     }
 
     private static AnimatorTransition Any(string to, params string[] except) =>
         new(null, to, new[] { AnimatorCondition.If(to) }) { ExceptFrom = except };
 
-    internal static AnimationClip ToClip(ClipTiming t, bool ranged, string? name = null, Func<string, bool, IReadOnlyList<PartTrack>>? motions = null)
+    internal static AnimationClip ToClip(ClipTiming t, MotionStyle style, string? name = null, Func<string, MotionStyle, IReadOnlyList<PartTrack>>? motions = null)
     {
         var motion = t.Motion ?? t.Name;
-        var tracks = (motions ?? CreatureMotions.For)(motion, ranged);
+        var tracks = (motions ?? CreatureMotions.For)(motion, style);
         try
         {
             return new AnimationClip(name ?? t.Name, t.Length, t.Loop, tracks, t.Events.Select(e => new AnimationEvent(e.Time, e.Name)));

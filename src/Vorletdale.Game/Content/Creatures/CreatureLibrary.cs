@@ -12,20 +12,36 @@ public sealed class CreatureLibrary
     private readonly CreatureModel?[] _battleModels;
     private readonly CreatureModel?[] _trainerModels;
     private readonly object _gate = new();
+    private readonly Dictionary<MotionStyle, AnimatorController> _controllers = new();
 
     public CreatureLibrary(CreatureRecipes recipes)
     {
         Recipes = recipes;
-        MeleeController = CreatureAnimatorFactory.Build(recipes.Animation, ranged: false);
-        RangedController = CreatureAnimatorFactory.Build(recipes.Animation, ranged: true);
+        foreach (var style in recipes.Species.Select(s => s.Style).Distinct())
+            _controllers[style] = CreatureAnimatorFactory.Build(recipes.Animation, style);
+        MeleeController = ControllerFor(new MotionStyle(false, false));
+        RangedController = ControllerFor(new MotionStyle(true, false));
         TrainerController = TrainerAnimatorFactory.Build(recipes.Animation);
         _battleModels = new CreatureModel?[recipes.Species.Count * CreatureRecipes.Generations];
         _trainerModels = new CreatureModel?[recipes.Trainers.Count];
     }
 
     public CreatureRecipes Recipes { get; }
+    /// <summary>The walking melee and ranged controllers (flyers have their own; see <see cref="ControllerFor"/>).</summary>
     public AnimatorController MeleeController { get; }
     public AnimatorController RangedController { get; }
+
+    /// <summary>Every creature controller in use, one per motion style.</summary>
+    public IReadOnlyCollection<AnimatorController> CreatureControllers => _controllers.Values;
+
+    public AnimatorController ControllerFor(MotionStyle style)
+    {
+        lock (_gate)
+        {
+            if (!_controllers.TryGetValue(style, out var c)) _controllers[style] = c = CreatureAnimatorFactory.Build(Recipes.Animation, style);
+            return c;
+        }
+    }
     public AnimatorController TrainerController { get; }
 
     public int BattleTemplateCount => _battleModels.Length;
@@ -55,7 +71,7 @@ public sealed class CreatureLibrary
     public SceneObject CreateBattle(Engine engine, int index)
     {
         var model = BattleModel(index);
-        return CreatureTemplateFactory.Create(engine, model, model.Recipe.IsRanged ? RangedController : MeleeController, ContentNames.BattleTemplate(index));
+        return CreatureTemplateFactory.Create(engine, model, ControllerFor(model.Recipe.Style), ContentNames.BattleTemplate(index));
     }
 
     public SceneObject CreateTrainer(Engine engine, int skin) =>

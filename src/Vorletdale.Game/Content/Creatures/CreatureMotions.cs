@@ -18,15 +18,15 @@ internal static class CreatureMotions
     private const string Focus = CreatureParts.Focus;
     private const string Crest = CreatureParts.Crest;
 
-    public static IReadOnlyList<PartTrack> For(string motion, bool ranged)
+    public static IReadOnlyList<PartTrack> For(string motion, MotionStyle style)
     {
         var m = new MotionTracks();
         switch (motion)
         {
-            case "Idle": Idle(m); break;
-            case "Walk": Walk(m, 1f); break;
-            case "Escape": Walk(m, 1.4f); m.Constant(Model, RotationX, 10f); break;
-            case "Attack": if (ranged) AttackRanged(m); else AttackMelee(m); break;
+            case "Idle": Idle(m, style.Flyer); break;
+            case "Walk": Walk(m, 1f, style.Flyer); break;
+            case "Escape": Walk(m, 1.4f, style.Flyer); m.Constant(Model, RotationX, 10f); break;
+            case "Attack": if (style.Ranged) AttackRanged(m); else AttackMelee(m); break;
             case "Stan": Stunned(m); break;
             case "Damage": Flinch(m); break;
             case "Death": Death(m); break;
@@ -41,14 +41,15 @@ internal static class CreatureMotions
         return m.Tracks;
     }
 
-    private static void Idle(MotionTracks m)
+    private static void Idle(MotionTracks m, bool flyer)
     {
+        if (flyer) m.Wave(Model, PositionY, 0.06f, 2f).PairWave("Wing", RotationZ, 28f, 6f);
+        else m.PairWave("Wing", RotationZ, 8f, 2f);
         m.Wave(Body, PositionY, 0.025f, 2f)
             .Wave(Body, ScaleY, 0.02f, 2f)
             .Wave(Head, RotationX, 3f).Wave(Head, RotationY, 6f, 1f, 0.25f)
             .Wave(Tail, RotationY, 12f)
             .PairWave("Ear", RotationZ, 5f, 2f)
-            .PairWave("Wing", RotationZ, 8f, 2f)
             .PairWave("Arm", RotationZ, 3f)
             .PairWave("Fin", RotationZ, 12f, 2f)
             .Wave(Crest, RotationX, 5f, 2f)
@@ -56,10 +57,12 @@ internal static class CreatureMotions
             .Linear(Focus, RotationY, (0f, 0f), (1f, 360f));
     }
 
-    private static void Walk(MotionTracks m, float k)
+    private static void Walk(MotionTracks m, float k, bool flyer)
     {
-        m.Wave(Model, PositionY, 0.035f * k, 2f, 0.75f, 0.035f * k)
-            .Wave(Body, RotationZ, 3f * k)
+        // A flyer glides with a gentle rise and fall and a forward lean; walkers bounce on each step.
+        if (flyer) m.Wave(Model, PositionY, 0.05f, 1f).Constant(Model, RotationX, 8f * k);
+        else m.Wave(Model, PositionY, 0.035f * k, 2f, 0.75f, 0.035f * k);
+        m.Wave(Body, RotationZ, 3f * k)
             .Alternate("LegL", "LegR", RotationX, 28f * k)
             .Alternate("LegFL", "LegFR", RotationX, 25f * k)
             .Alternate("LegBR", "LegBL", RotationX, 25f * k)

@@ -87,6 +87,7 @@ public sealed class CreatureRecipes
     {
         if (string.IsNullOrWhiteSpace(r.Name)) throw new CreatureRecipeException($"{source}: 'name' is missing.");
         if (r.Class is not ("melee" or "ranged" or "trainer")) throw new CreatureRecipeException($"{source}: class '{r.Class}' is not melee, ranged or trainer.");
+        if (r.Gait is not ("ground" or "flyer")) throw new CreatureRecipeException($"{source}: gait '{r.Gait}' is not ground or flyer.");
         if (r.GenerationScale.Length != Generations || r.GenerationScale.Any(s => !(s > 0f)))
             throw new CreatureRecipeException($"{source}: generation_scale needs three positive sizes.");
         if (r.EffectGradient.Length < 2) throw new CreatureRecipeException($"{source}: effect_gradient needs at least two colours.");

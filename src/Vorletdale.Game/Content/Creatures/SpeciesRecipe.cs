@@ -16,6 +16,9 @@ public sealed class SpeciesRecipe
     /// <summary>Position in the species list (trainers: the skin number).</summary>
     public int Index { get; set; }
 
+    /// <summary>"ground" (walks) or "flyer" (hovers and flaps).</summary>
+    public string Gait { get; set; } = "ground";
+
     public Dictionary<string, string> Palette { get; set; } = new();
 
     /// <summary>Colours of its effects from start to end of a particle's life ("#RRGGBBAA" allowed).</summary>
@@ -40,4 +43,7 @@ public sealed class SpeciesRecipe
 
     [JsonIgnore]
     public bool IsTrainer => Class == "trainer";
+
+    [JsonIgnore]
+    public MotionStyle Style => new(IsRanged, Gait == "flyer");
 }

@@ -18,7 +18,7 @@ public static class TrainerAnimatorFactory
     {
         var clips = data.Trainer.ToDictionary(c => c.Name);
         AnimationClip Clip(string name) => clips.TryGetValue(name, out var t)
-            ? CreatureAnimatorFactory.ToClip(t, false, null, TrainerMotions.For)
+            ? CreatureAnimatorFactory.ToClip(t, default, null, TrainerMotions.For)
             : throw new CreatureRecipeException($"animation.json: the trainer clip '{name}' is missing.");
 
         var parameters = new[]

@@ -15,7 +15,7 @@ internal static class TrainerMotions
     private const string Body = CreatureParts.Body;
     private const string Head = CreatureParts.Head;
 
-    public static IReadOnlyList<PartTrack> For(string motion, bool ignored)
+    public static IReadOnlyList<PartTrack> For(string motion, MotionStyle ignored)
     {
         var m = new MotionTracks();
         switch (motion)

@@ -76,7 +76,7 @@ public sealed class EffectLibrary
             var obj = i == 0 ? new SceneObject(engine, name) : new SceneObject(engine, node.Name, objects[node.Parent].Transform);
             var t = obj.Transform;
             t.LocalPosition = node.Position;
-            t.LocalRotation = i == 0 ? definition.Rotation * node.Rotation : node.Rotation;
+            t.LocalRotation = i == 0 ? definition.Rotation : node.Rotation;
             t.LocalScale = node.Scale;
             AddParts(obj, node);
             objects[i] = obj;

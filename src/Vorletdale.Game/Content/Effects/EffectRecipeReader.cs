@@ -29,6 +29,8 @@ internal static class EffectRecipeReader
             if (node.name.Length == 0)
             {
                 if (nodes.Count > 0) throw new InvalidDataException($"{at}: the root (no name) must come first, once.");
+                if (node.rot.Any(static a => a != 0f))
+                    throw new InvalidDataException($"{at}: the root turns as the effect's 'rotation' says (the game places it by that); turn a child instead.");
                 parent = -1;
             }
             else
@@ -86,6 +88,7 @@ internal static class EffectRecipeReader
             Radius = Positive(e.radius, at, "radius"),
             Thickness = Math.Clamp(e.thickness, 0f, 1f),
             ShapeScale = Vec3(e.shape_scale, at, "shape_scale"),
+            ShapeOffset = Vec3(e.shape_offset, at, "shape_offset"),
             ConeAngle = Math.Clamp(e.cone_angle, 0f, 89f),
             Gravity = e.gravity,
             Space = Enum<SimulationSpace>(e.space, at, "space"),

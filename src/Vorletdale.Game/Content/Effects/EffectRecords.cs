@@ -55,6 +55,7 @@ internal sealed class EmitterRecipe
     public float radius = 0.5f;
     public float thickness = 1f;
     public float[] shape_scale = [1, 1, 1];
+    public float[] shape_offset = [0, 0, 0];
     public float cone_angle = 25f;
     public float gravity;
     public string space = "local";

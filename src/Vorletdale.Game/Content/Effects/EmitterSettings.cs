@@ -23,6 +23,7 @@ internal sealed record EmitterSettings
     public float Radius { get; init; }
     public float Thickness { get; init; }
     public Vector3 ShapeScale { get; init; }
+    public Vector3 ShapeOffset { get; init; }
     public float ConeAngle { get; init; }
     public float Gravity { get; init; }
     public SimulationSpace Space { get; init; }
@@ -52,6 +53,7 @@ internal sealed record EmitterSettings
         ps.ShapeRadius = Radius;
         ps.ShapeThickness = Thickness;
         ps.ShapeScale = ShapeScale;
+        ps.ShapeOffset = ShapeOffset;
         ps.ConeAngle = ConeAngle;
         ps.GravityModifier = Gravity;
         ps.SimulationSpace = Space;

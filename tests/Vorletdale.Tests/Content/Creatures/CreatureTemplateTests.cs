@@ -87,7 +87,8 @@ public class CreatureTemplateTests : IClassFixture<CreatureFixture>
     [Fact]
     public void Animators_offer_every_parameter_state_and_event_the_game_calls()
     {
-        foreach (var controller in new[] { _f.Library.MeleeController, _f.Library.RangedController })
+        Assert.Equal(3, _f.Library.CreatureControllers.Count); // walking melee, walking ranged, flying ranged (the bat, the bird, the charm)
+        foreach (var controller in _f.Library.CreatureControllers)
         {
             var types = new Dictionary<string, AnimatorParameterType>
             {

@@ -38,6 +38,7 @@ public class EffectRecipeTests
     [InlineData("""{"name": "a", "mesh": {"parts": [{"shape": "sphere", "size": [1, 2]}]}}""", "1 number")]
     [InlineData("""{"name": "a", "trail": {}}""", "needs a gradient")]
     [InlineData("""{"name": "a"}""", "at least one emitter")]
+    [InlineData("""{"name": "", "rot": [90, 0, 0], "emitter": {"bursts": [[0, 1]]}}""", "turn a child instead")]
     public void A_broken_recipe_is_refused_with_the_effect_and_what_is_wrong(string nodes, string expected)
     {
         var e = Assert.Throws<InvalidDataException>(() => EffectLibrary.Parse(File(nodes)));

@@ -142,6 +142,19 @@ public class EffectTemplateTests
     }
 
     [Fact]
+    public void An_effect_played_as_one_carries_its_particles_on_the_root()
+    {
+        // Their owners play the effect's own particle effect, which plays everything under it.
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "abilities", "ability_masters.json");
+        var masters = JsonNode.Parse(File.ReadAllText(path))!["masters"]!.AsArray();
+        var played = masters.Select(static m => (string)m!["particle_play_ability"]!)
+            .Where(static n => n != "fx_ability_chain_laser") // the laser object itself, not played as a whole
+            .Concat(EffectNames.Required.Where(static n => n != EffectNames.FireballShot));
+        var engine = new Engine();
+        Assert.All(played, name => Assert.True(Library.Build(engine, name).GetComponent<ParticleSystem>() is not null, $"{name} has no particles on its root"));
+    }
+
+    [Fact]
     public void The_special_shapes_hold_what_the_abilities_rely_on()
     {
         var engine = new Engine();

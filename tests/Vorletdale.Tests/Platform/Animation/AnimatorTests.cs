@@ -177,6 +177,23 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Events_nobody_on_the_object_takes_go_up_to_the_owner_that_holds_the_model()
+    {
+        var rig = new Rig();
+        var owner = new SceneObject(rig.Engine, "trainer");
+        rig.Root.Transform.SetParent(owner.Transform, keepWorldPose: false);
+        var onOwner = owner.AddComponent<Receiver>();
+        rig.Animator.SetTrigger("Attack");
+        rig.Run(0.4f);
+        Assert.Equal(1, onOwner.Hits);
+        var onModel = rig.Root.AddComponent<Receiver>();    // a receiver on the model's own object comes first
+        rig.Animator.SetTrigger("Attack");
+        rig.Run(0.8f);
+        Assert.Equal(1, onModel.Hits);
+        Assert.Equal(1, onOwner.Hits);
+    }
+
+    [Fact]
     public void A_handler_that_changes_state_drops_the_old_states_later_events()
     {
         var clip = new AnimationClip("Two", 1f, loop: false, events: new[] { new AnimationEvent(0.2f, "First"), new AnimationEvent(0.3f, "Second") });

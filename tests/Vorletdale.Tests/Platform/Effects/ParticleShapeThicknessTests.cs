@@ -23,4 +23,16 @@ public class ParticleShapeThicknessTests
         Assert.All(distances, d => Assert.InRange(d, nearest - 1e-3f, farthest + 1e-3f));
         if (thickness >= 1f) Assert.Contains(distances, static d => d < 1f); // a full shape fills its middle too
     }
+
+    [Fact]
+    public void The_shape_offset_moves_the_birth_shape()
+    {
+        var engine = new Engine(seed: 2);
+        var ps = new ParticleSystem { Shape = ParticleShape.Circle, ShapeRadius = 1f, ShapeOffset = new Vector3(0f, 0.25f, 0f), PlayOnAwake = false };
+        new SceneObject(engine, "ring").AddComponent(ps);
+
+        ps.Emit(50);
+
+        Assert.All(ps.Particles.ToArray(), p => Assert.Equal(0.25f, p.Position.Y, 5));
+    }
 }

@@ -165,4 +165,52 @@ public class RigidbodyTests
         Assert.Equal(1.5f, box.Bounds.Center.Y, 3); // the centre scales with the object
         Assert.Throws<ArgumentOutOfRangeException>(() => box.Size = new Vector3(-1, 1, 1));
     }
+
+    [Fact]
+    public void Removing_the_rigid_body_leaves_its_volumes_as_static_scenery()
+    {
+        var f = new PhysicsFixture();
+        var rock = f.Box("Rock", new Vector3(0, 5, 0), Vector3.One, layer: PhysicsLayers.Obstacles);
+        var rb = rock.AddComponent<Rigidbody>();
+        f.Steps(10);
+        Assert.True(rock.Transform.Position.Y < 5f); // falling
+        Assert.Same(rb, rock.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        f.Engine.Destroy(rb);
+        var held = rock.Transform.Position;
+        f.Steps(10);
+        Assert.Equal(held, rock.Transform.Position);
+        Assert.Null(rock.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Single(f.World.OverlapSphere(held, 0.1f, LayerMask.Of(PhysicsLayers.Obstacles)));
+    }
+
+    [Fact]
+    public void Volume_centres_hold_with_one_volume_or_several()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var crate = new SceneObject(f.Engine, "Crate");
+        crate.Transform.Position = new Vector3(2, 3, 0);
+        var box = crate.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.5f, 0); // origin at the crate's base
+        var rb = crate.AddComponent<Rigidbody>();
+        rb.FreezeRotation = true;
+        f.Steps(150);
+        Assert.InRange(crate.Transform.Position.Y, -0.03f, 0.03f);
+        Assert.Equal(crate.Transform.Position, rb.Position);
+
+        var lamp = crate.AddComponent<SphereCollider>();
+        lamp.Radius = 0.25f;
+        lamp.Center = new Vector3(0, 2, 0);
+        f.Steps(20);
+        var p = crate.Transform.Position;
+        Assert.InRange(p.Y, -0.03f, 0.03f);
+        Assert.Same(lamp, Assert.Single(f.World.OverlapSphere(p + new Vector3(0, 2, 0), 0.1f, LayerMask.All)));
+        Assert.Same(box, Assert.Single(f.World.OverlapSphere(p + new Vector3(0, 0.5f, 0), 0.1f, LayerMask.Of(0))));
+
+        lamp.Enabled = false; // back to a single volume
+        f.Steps(20);
+        Assert.InRange(crate.Transform.Position.Y, -0.03f, 0.03f);
+        Assert.Empty(f.World.OverlapSphere(p + new Vector3(0, 2, 0), 0.1f, LayerMask.All));
+    }
 }
