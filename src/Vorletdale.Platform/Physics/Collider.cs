@@ -22,7 +22,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? World { get; private set; }
     internal PhysicsBody? Body { get; set; }
     internal RigidBodyShape? Shape { get; set; }
-    internal int SyncedVersion { get; set; } = int.MinValue;
+    internal long SyncedVersion { get; set; } = long.MinValue;
     internal Vector3 ShapeScale { get; set; }
     internal Vector3 ShapeOffset { get; set; }
     internal Quaternion ShapeRotation { get; set; } = Quaternion.Identity;

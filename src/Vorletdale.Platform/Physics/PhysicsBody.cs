@@ -31,7 +31,7 @@ internal sealed class PhysicsBody
     public int ChildRiders { get; set; }
 
     /// <summary>The owner's transform version the body was last placed from (or wrote back).</summary>
-    public int SyncedVersion { get; set; } = int.MinValue;
+    public long SyncedVersion { get; set; } = long.MinValue;
 
     // Per-step scratch: a kinematic body's target pose, a dynamic body's start velocity for drag.
     public bool HasTarget { get; set; }

@@ -13,7 +13,8 @@ namespace Vorletdale.Platform.Scene;
 /// </summary>
 public sealed class Engine
 {
-    private readonly List<EngineSystem> _systems = new();
+    // Copied on change, so a system may be added from inside another system's callback.
+    private EngineSystem[] _systems = Array.Empty<EngineSystem>();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(double Time, SceneObject Target)> _delayedDestroys = new();
@@ -56,8 +57,9 @@ public sealed class Engine
 
     public void AddSystem(EngineSystem system)
     {
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var systems = new List<EngineSystem>(_systems) { system };
+        // A stable sort keeps systems of equal order in the order they were added.
+        _systems = systems.OrderBy(static s => s.Order).ToArray();
     }
 
     public T? GetSystem<T>() where T : EngineSystem

@@ -15,7 +15,8 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
-    private int _version;
+    private static long _lastStamp;
+    private long _version;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -24,8 +25,12 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
 
-    /// <summary>Counts every change of this transform or of a parent; lets caches notice movement cheaply.</summary>
-    public int Version => _version + (Parent?.Version ?? 0);
+    /// <summary>
+    /// Changes whenever this transform or one of its parents changes; lets caches notice movement
+    /// cheaply. Each change takes a fresh stamp from one rising counter, so the largest stamp along
+    /// the chain of parents is new after any change, reparenting included.
+    /// </summary>
+    public long Version => Parent is null ? _version : Math.Max(_version, Parent.Version);
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -159,7 +164,7 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        _version++;
+        _version = Interlocked.Increment(ref _lastStamp);
         if (_dirty) return; // children were marked when this one first became dirty
         _dirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();

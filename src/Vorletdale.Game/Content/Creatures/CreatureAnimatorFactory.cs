@@ -69,13 +69,18 @@ public static class CreatureAnimatorFactory
             new(disable, Clip("AnimDisable")),
             new(hold, Clip("CastHold")),
         };
-        var t = new List<AnimatorTransition>
+        // Any-state transitions are tried in order before a state's own: death beats a stun, a stun
+        // beats a level-up, and all of them beat a cast.
+        var urgent = new List<AnimatorTransition>
         {
-            // Order matters: any-state transitions first (death beats a stun beats a cast), then each state's own.
             Any(death, death, catched),
             Any(catched, catched, death),
             Any(stan, Helpless.Append(stan).ToArray()),
             Any(level, Helpless.Append(level).ToArray()),
+        };
+        var casts = new List<AnimatorTransition>();
+        var t = new List<AnimatorTransition>
+        {
             new(null, awake, new[] { AnimatorCondition.If(awake) }) { CanTransitionToSelf = true, Duration = 0f },
             new(null, disable, new[] { AnimatorCondition.If(disable) }) { CanTransitionToSelf = true, Duration = 0f },
             new(idle, escape, new[] { AnimatorCondition.If(escape) }),
@@ -107,18 +112,19 @@ public static class CreatureAnimatorFactory
             var blocked = Helpless.Append(stan).Append(level);
             if (cast.Mode == "trigger")
             {
-                t.Insert(4, new AnimatorTransition(null, name, new[] { AnimatorCondition.If(name) }) { ExceptFrom = blocked.ToArray(), CanTransitionToSelf = true, Duration = 0.05f });
+                // A trigger cast may restart itself: fast attacks fire the trigger again for each strike.
+                casts.Add(new AnimatorTransition(null, name, new[] { AnimatorCondition.If(name) }) { ExceptFrom = blocked.ToArray(), CanTransitionToSelf = true, Duration = 0.05f });
                 t.Add(new AnimatorTransition(name, hold, new[] { AnimatorCondition.If(CreatureAnimatorNames.Casted) }) { ExitTime = 1f });
                 t.Add(new AnimatorTransition(name, idle, Array.Empty<AnimatorCondition>()) { ExitTime = 1f });
             }
             else
             {
-                t.Insert(4, new AnimatorTransition(null, name, new[] { AnimatorCondition.If(name) }) { ExceptFrom = blocked.Append(name).ToArray() });
+                casts.Add(new AnimatorTransition(null, name, new[] { AnimatorCondition.If(name) }) { ExceptFrom = blocked.Append(name).ToArray() });
                 t.Add(new AnimatorTransition(name, idle, new[] { AnimatorCondition.IfNot(name) }));
             }
         }
         var overlay = new AnimatorOverlay(CreatureAnimatorNames.Damage, Clip("Damage")) { BlockedIn = Helpless };
-        return new AnimatorController(style.ControllerName, parameters, states, t, idle, new[] { overlay });
+        return new AnimatorController(style.ControllerName, parameters, states, urgent.Concat(casts).Concat(t), idle, new[] { overlay });
     }
 
     private static AnimatorTransition Any(string to, params string[] except) =>

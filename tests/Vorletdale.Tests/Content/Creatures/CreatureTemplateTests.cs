@@ -115,6 +115,24 @@ public class CreatureTemplateTests : IClassFixture<CreatureFixture>
     }
 
     [Fact]
+    public void Every_ability_master_names_a_cast_animation_every_creature_can_play()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "abilities", "ability_masters.json");
+        var masters = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!["masters"]!.AsArray();
+        Assert.Equal(16, masters.Count);
+        foreach (var master in masters)
+        {
+            var name = (string)master!["name_anim_action"]!;
+            var type = (string)master["anim_action"]! == "trigger" ? AnimatorParameterType.Trigger : AnimatorParameterType.Bool;
+            foreach (var controller in _f.Library.CreatureControllers)
+            {
+                Assert.True(controller.HasParameter(name, type), $"{master["class"]}: {controller.Name} has no {type} '{name}'");
+                Assert.True(controller.FindState(name)?.Clip.HasEvent("AbilityEvent"), $"{master["class"]}: '{name}' has no impact event");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_species_body_has_the_parts_its_clips_need_to_read()
     {
         foreach (var i in Enumerable.Range(0, 60))

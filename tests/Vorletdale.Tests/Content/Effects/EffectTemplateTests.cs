@@ -94,7 +94,9 @@ public class EffectTemplateTests
 
         EffectRecolor.Apply(fx, caster);
 
-        Assert.All(fx.GetComponentsInChildren<ParticleSystem>(includeInactive: true), ps => Assert.Same(caster, ps.ColorOverLifetime));
+        var systems = fx.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        Assert.Equal(Library.Get("fx_black_hole_missle").Nodes.Count(static n => n.Emitter is not null), systems.Count);
+        Assert.All(systems, ps => Assert.Same(caster, ps.ColorOverLifetime));
         Assert.Equal(2, fx.GetComponentsInChildren<TrailRenderer>().Count);
         Assert.All(fx.GetComponentsInChildren<TrailRenderer>(), t => Assert.Same(caster, t.Colors));
         var core = fx.Transform.Find("ps_this")!.SceneObject.GetComponent<ParticleSystem>()!;
