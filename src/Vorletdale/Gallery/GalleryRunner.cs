@@ -66,13 +66,12 @@ internal sealed class GalleryRunner(GameApp app, string path)
                 var (x, y) = layout.Monster(s, 0);
                 var kind = species[s].IsRanged ? "ranged" : "melee";
                 Raylib.DrawText($"{species[s].Name}  ({kind})", x + 4, y + GalleryLayout.Cell + 4, 16, Label);
-                // One framing for the three generations, so the sheet shows how the species grows.
-                var frame = library.BattleModel(s * 3 + 2).Bounds;
+                // Each generation fills its own picture, so small species show their faces as well as big ones.
                 for (var g = 0; g < 3; g++)
                 {
                     var (cx, cy) = layout.Monster(s, g);
                     var index = s * 3 + g;
-                    DrawCell(renderer, layout, cx, cy, () => Spawn(ContentNames.BattleTemplate(index)), frame);
+                    DrawCell(renderer, layout, cx, cy, () => Spawn(ContentNames.BattleTemplate(index)), library.BattleModel(index).Bounds);
                 }
             }
             for (var k = 0; k < library.TrainerSkinCount; k++)
@@ -149,12 +148,12 @@ internal sealed class GalleryRunner(GameApp app, string path)
             var frame = frameOrNull ?? own.Value;
             // The texture is drawn bottom up: the cell's viewport is counted from the bottom edge.
             Rlgl.Viewport(x, layout.Height - y - c, c, c);
-            var size = MathF.Max(frame.Size.Y, MathF.Max(frame.Size.X, frame.Size.Z));
             var centre = frame.Center;
             var forward = Vector3.Normalize(new Vector3(-0.55f, -0.35f, -1f));
-            var eye = centre - forward * (size * 2.2f + 0.6f);
-            var view = View(eye, MathUtil.LookRotation(forward));
-            var projection = Perspective(30f, 1f, 0.1f, 100f);
+            var rotation = MathUtil.LookRotation(forward);
+            var eye = centre - forward * FitDistance(frame, rotation, FieldOfView);
+            var view = View(eye, rotation);
+            var projection = Perspective(FieldOfView, 1f, 0.1f, 100f);
             var lighting = new SceneLighting(Vector3.Normalize(new Vector3(0.4f, -1f, -0.5f)), new Vector3(1f, 0.97f, 0.9f), new Vector3(0.45f, 0.47f, 0.55f),
                 Vector3.One, new Vector2(500f, 1000f), eye);
             renderer.DrawParts(parts, view, projection, lighting);
@@ -165,6 +164,31 @@ internal sealed class GalleryRunner(GameApp app, string path)
         {
             app.Engine.Destroy(root);
         }
+    }
+
+    private const float FieldOfView = 30f;
+
+    /// <summary>
+    /// How far back the camera stands so every corner of the box fits the square view with a small
+    /// border: a corner at depth z towards the camera and offset (x, y) across the view needs
+    /// max(|x|, |y|) / tan(fov/2) + z of distance from the box's centre.
+    /// </summary>
+    private static float FitDistance(BoundingBox frame, Quaternion rotation, float fovDegrees)
+    {
+        const float border = 1.12f;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var tan = MathF.Tan(fovDegrees * MathF.PI / 360f);
+        var half = frame.Size * 0.5f;
+        var distance = 0.3f;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var across = MathF.Max(MathF.Abs(Vector3.Dot(corner, right)), MathF.Abs(Vector3.Dot(corner, up)));
+            distance = MathF.Max(distance, across * border / tan - Vector3.Dot(corner, forward));
+        }
+        return distance;
     }
 
     private int Save(RenderTexture2D target)
