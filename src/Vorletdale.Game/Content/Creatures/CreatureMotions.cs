@@ -17,6 +17,8 @@ internal static class CreatureMotions
     private const string Tail = CreatureParts.Tail;
     private const string Focus = CreatureParts.Focus;
     private const string Crest = CreatureParts.Crest;
+    private const string Mouth = CreatureParts.Mouth;
+    private const string Eye = "Eye";
 
     public static IReadOnlyList<PartTrack> For(string motion, MotionStyle style)
     {
@@ -55,7 +57,15 @@ internal static class CreatureMotions
             .Wave(Crest, RotationX, 5f, 2f)
             .Wave(Focus, PositionY, 0.06f)
             .Linear(Focus, RotationY, (0f, 0f), (1f, 360f));
+        Blink(m);
     }
+
+    /// <summary>
+    /// The eyes shut for about a tenth of a second once in each idle loop. Every creature starts its
+    /// idle at its own moment, so a pack never blinks together.
+    /// </summary>
+    private static void Blink(MotionTracks m) =>
+        m.PairKeys(Eye, ScaleY, (0.62f, 0f), (0.645f, -0.9f), (0.67f, -0.9f), (0.7f, 0f));
 
     private static void Walk(MotionTracks m, float k, bool flyer)
     {
@@ -87,7 +97,9 @@ internal static class CreatureMotions
             .Keys("LegFR", RotationX, (0.3f, 10f), (0.45f, -30f), (1f, 0f))
             .Keys(Tail, RotationY, (0.3f, -20f), (0.45f, 25f), (1f, 0f))
             .PairKeys("Wing", RotationZ, (0.3f, 50f), (0.45f, -20f), (1f, 0f))
-            .PairKeys("Ear", RotationX, (0.3f, -15f), (0.45f, 20f), (1f, 0f));
+            .PairKeys("Ear", RotationX, (0.3f, -15f), (0.45f, 20f), (1f, 0f))
+            .Keys(Mouth, ScaleY, (0.2f, 1.6f), (0.38f, 2.4f), (0.5f, 0.4f), (0.8f, 0f))
+            .PairKeys(Eye, ScaleY, (0.3f, -0.35f), (0.45f, -0.45f), (0.8f, 0f));
     }
 
     private static void AttackRanged(MotionTracks m)
@@ -100,7 +112,8 @@ internal static class CreatureMotions
             .Keys(Jaw, RotationX, (0.4f, 25f), (0.6f, 25f), (1f, 0f))
             .PairKeys("Wing", RotationZ, (0.3f, 40f), (0.45f, -15f), (1f, 0f))
             .PairKeys("Arm", RotationX, (0.3f, -60f), (0.45f, -90f), (1f, 0f))
-            .Keys(Tail, RotationX, (0.45f, -12f), (1f, 0f));
+            .Keys(Tail, RotationX, (0.45f, -12f), (1f, 0f))
+            .Keys(Mouth, ScaleY, (0.3f, 0.8f), (0.45f, 2.2f), (0.65f, 1.8f), (0.9f, 0f));
     }
 
     private static void Stunned(MotionTracks m)
@@ -114,7 +127,9 @@ internal static class CreatureMotions
             .Constant(Crest, RotationX, 25f)
             .Constant(Tail, RotationX, 15f)
             .Constant(Focus, PositionY, -0.2f)
-            .Wave(Focus, RotationZ, 30f);
+            .Wave(Focus, RotationZ, 30f)
+            .PairConstant(Eye, ScaleY, -0.6f)
+            .Wave(Mouth, ScaleY, 0.5f, 2f, 0f, 0.8f);
     }
 
     private static void Flinch(MotionTracks m)
@@ -122,7 +137,9 @@ internal static class CreatureMotions
         m.Keys(Model, PositionZ, (0.25f, -0.12f), (1f, 0f))
             .Keys(Model, RotationX, (0.25f, -10f), (1f, 0f))
             .Keys(Body, ScaleY, (0.2f, -0.12f), (0.5f, 0.05f), (1f, 0f))
-            .Keys(Head, RotationX, (0.25f, -12f), (1f, 0f));
+            .Keys(Head, RotationX, (0.25f, -12f), (1f, 0f))
+            .PairKeys(Eye, ScaleY, (0.15f, -0.85f), (0.6f, -0.85f), (1f, 0f))
+            .Keys(Mouth, ScaleY, (0.2f, 1.2f), (1f, 0f));
     }
 
     private static void Death(MotionTracks m)
@@ -138,7 +155,9 @@ internal static class CreatureMotions
             .PairKeys("Arm", RotationZ, (0.7f, 30f), (1f, 30f))
             .Keys(Focus, PositionY, (0.6f, -0.35f), (1f, -0.35f))
             .Keys(Focus, ScaleUniform, (1f, -0.6f))
-            .Keys(Tail, RotationY, (0.7f, 30f), (1f, 30f));
+            .Keys(Tail, RotationY, (0.7f, 30f), (1f, 30f))
+            .PairKeys(Eye, ScaleY, (0.5f, -0.9f), (1f, -0.9f))
+            .Keys(Mouth, ScaleY, (0.3f, 1.5f), (1f, 0.8f));
     }
 
     private static void Rise(MotionTracks m)
@@ -146,7 +165,8 @@ internal static class CreatureMotions
         m.Keys(Model, RotationZ, (0f, 88f), (0.6f, -6f), (0.8f, 3f), (1f, 0f))
             .Keys(Model, PositionY, (0f, 0.16f), (0.6f, 0f), (1f, 0f))
             .Keys(Focus, ScaleUniform, (0f, -0.6f), (0.6f, 0.2f), (1f, 0f))
-            .PairKeys("Wing", RotationZ, (0f, -40f), (0.6f, 40f), (1f, 0f));
+            .PairKeys("Wing", RotationZ, (0f, -40f), (0.6f, 40f), (1f, 0f))
+            .PairKeys(Eye, ScaleY, (0f, -0.9f), (0.5f, -0.9f), (0.7f, 0.15f), (1f, 0f));
     }
 
     private static void LevelUp(MotionTracks m)
@@ -158,7 +178,8 @@ internal static class CreatureMotions
             .PairWave("Wing", RotationZ, 45f, 3f)
             .PairKeys("Ear", RotationZ, (0.3f, 20f), (1f, 0f))
             .Keys(Focus, ScaleUniform, (0.45f, 0.6f), (1f, 0f))
-            .Keys(Tail, RotationX, (0.45f, -30f), (1f, 0f));
+            .Keys(Tail, RotationX, (0.45f, -30f), (1f, 0f))
+            .Keys(Mouth, ScaleY, (0.3f, 1.5f), (0.75f, 1.5f), (1f, 0f));
     }
 
     private static void Caught(MotionTracks m)

@@ -15,11 +15,14 @@ public static class CreatureParts
     public const string Focus = "Focus";
     public const string Crest = "Crest";
 
+    /// <summary>The mouth's dark inside, a slit at rest that the attack clips open by stretching it upright.</summary>
+    public const string Mouth = "Mouth";
+
     public static readonly string[] Paired = { "Arm", "Leg", "LegF", "LegB", "Wing", "Ear", "Fin", "Eye" };
 
     public static readonly string[] Known =
     {
-        Model, Body, Head, Jaw, Tail, Focus, Crest,
+        Model, Body, Head, Jaw, Mouth, Tail, Focus, Crest,
         "ArmL", "ArmR", "LegL", "LegR", "LegFL", "LegFR", "LegBL", "LegBR",
         "WingL", "WingR", "EarL", "EarR", "FinL", "FinR", "EyeL", "EyeR",
     };

@@ -17,6 +17,8 @@ public class CreatureTemplateTests : IClassFixture<CreatureFixture>
         "BlastStrikeAbility", "FireballsRainAbility", "BlackHoleAbility", "ClusterExplosionAbility", "AOEBlastAbility", "MeteorStrikeAbility", "ChainLaserAbility", "EscapeChargeAbility",
     };
 
+    private const int TriangleBudget = 8000;
+
     private readonly CreatureFixture _f;
 
     public CreatureTemplateTests(CreatureFixture f) => _f = f;
@@ -66,6 +68,7 @@ public class CreatureTemplateTests : IClassFixture<CreatureFixture>
                     Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
                     triangles[g] += mesh.TriangleCount;
                 }
+                Assert.True(triangles[g] <= TriangleBudget, $"{who} has {triangles[g]} triangles");
                 Assert.True(model.Bounds.Min.Y is > -0.12f and < 0.45f, $"{who} stands at {model.Bounds.Min.Y}"); // on the ground, or hovering low (the bat, the charm)
                 heights[g] = model.Bounds.Max.Y;
                 Assert.True(heights[g] is > 0.5f and < 2.6f, $"{who} is {heights[g]} tall");
@@ -142,6 +145,38 @@ public class CreatureTemplateTests : IClassFixture<CreatureFixture>
             Assert.DoesNotContain(CreatureParts.Model, missing);
             Assert.DoesNotContain(CreatureParts.Body, missing);
             Assert.DoesNotContain("", missing);
+        }
+    }
+
+    [Fact]
+    public void Every_creature_blinks_in_its_idle_and_opens_its_mouth_to_attack()
+    {
+        for (var i = 0; i < 60; i++)
+        {
+            var root = Engine.Instantiate(ContentNames.BattleTemplate(i), Vector3.Zero, Quaternion.Identity);
+            var rig = root.GetComponent<CreatureRig>()!;
+            var animator = root.GetComponent<Animator>()!;
+            var who = $"{rig.SpeciesName} gen {rig.Generation}";
+            var (eyeL, eyeR, mouth) = (rig.Part("EyeL"), rig.Part("EyeR"), rig.Part(CreatureParts.Mouth));
+            Assert.True(eyeL is not null && eyeR is not null && mouth is not null, $"{who} lacks eyes or a mouth");
+            var restMouth = mouth!.LocalScale.Y;
+            float shut = 1f, open = 0f;
+            animator.Play(CreatureAnimatorNames.IdleState);
+            for (var t = 0f; t < 2.1f; t += 1f / 60f)
+            {
+                animator.Advance(1f / 60f);
+                shut = MathF.Min(shut, MathF.Max(eyeL!.LocalScale.Y, eyeR!.LocalScale.Y));
+                Assert.Equal(restMouth, mouth.LocalScale.Y, 3); // the mouth stays shut at rest
+            }
+            animator.SetTrigger(CreatureAnimatorNames.Attack);
+            for (var t = 0f; t < 0.6f; t += 1f / 60f)
+            {
+                animator.Advance(1f / 60f);
+                open = MathF.Max(open, mouth.LocalScale.Y / restMouth);
+            }
+            Assert.True(shut < 0.3f, $"{who}: the eyes close only to {shut}");
+            Assert.True(open > 2f, $"{who}: the mouth opens only {open}×");
+            Engine.Destroy(root);
         }
     }
 
