@@ -22,7 +22,8 @@ internal static class TrainerMotions
         {
             case "Idle":
                 m.Wave(Body, PositionY, 0.012f).Wave(Body, ScaleY, 0.01f, 1f)
-                    .PairWave("Arm", RotationZ, 2f).Wave(Head, RotationY, 8f, 1f, 0.25f);
+                    .PairWave("Arm", RotationZ, 2f).Wave(Head, RotationY, 8f, 1f, 0.25f)
+                    .PairKeys("Eye", ScaleY, (0.4f, 0f), (0.42f, -0.9f), (0.44f, -0.9f), (0.47f, 0f));
                 break;
             case "Walk": Walk(m, 1f, swingArms: true); break;
             case "Run": Walk(m, 1.5f, swingArms: true); m.Constant(Model, RotationX, 10f); break;

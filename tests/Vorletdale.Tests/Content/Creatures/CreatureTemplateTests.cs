@@ -193,6 +193,13 @@ public class CreatureTemplateTests : IClassFixture<CreatureFixture>
             Assert.Equal(0f, rig.Part("Ball")!.LocalScale.X);
             Assert.Equal(0f, rig.Part("Pick")!.LocalScale.X);
             Assert.InRange(rig.TriggerSize.Y, 1.2f, 2.5f);
+            var shut = 1f;
+            for (var t = 0f; t < 2.5f; t += 1f / 60f)
+            {
+                Engine.Step(1f / 60f);
+                shut = MathF.Min(shut, rig.Part("EyeR")!.LocalScale.Y);
+            }
+            Assert.True(shut < 0.3f, $"skin {s} does not blink");
         }
         var summary = CreatureContent.Summary();
         Assert.Equal(20, (int)summary["species"]!);
