@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime;
 using Vorletdale.Content.Audio.Caching;
 using Vorletdale.Content.Audio.Music;
 using Vorletdale.Content.Audio.Synthesis;
@@ -33,6 +34,10 @@ public sealed class MusicLibrary
     // Two parts at a time: the first start renders for a while, and the game must stay smooth meanwhile
     // (and each part in flight holds a buffer the length of the track).
     public static readonly int BackgroundParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
+
+    // the rendering thread's own: made on its first render, dropped when its queue is done
+    [ThreadStatic] private static bool _isWorker;
+    [ThreadStatic] private static MusicWorkspace? _workerWorkspace;
 
     private readonly AudioContent _content;
     private readonly AudioCache? _cache;
@@ -102,35 +107,37 @@ public sealed class MusicLibrary
     {
         var track = _content.Tracks.FirstOrDefault(t => t.Name == trackName)
             ?? throw new ArgumentException($"There is no music track named '{trackName}'.", nameof(trackName));
-        return Load(track, null);
+        return Load(track);
     }
 
-    private AudioClip Load(MusicTrack track, MusicWorkspace? workspace) =>
-        Rendered.GetOrAdd(Key(track), _ => new Lazy<AudioClip>(() => LoadOrRender(track, workspace))).Value;
+    private AudioClip Load(MusicTrack track) =>
+        Rendered.GetOrAdd(Key(track), _ => new Lazy<AudioClip>(() => LoadOrRender(track))).Value;
 
     /// <summary>Forgets the clips held in memory (tests of the disk cache use it).</summary>
     internal static void ForgetRendered() => Rendered.Clear();
 
     private void Work()
     {
-        // made on the first track that needs rendering, and dropped with the thread
-        MusicWorkspace? workspace = null;
+        _isWorker = true;
         while (true)
         {
-            MusicTrack track;
+            MusicTrack? track = null;
             lock (_gate)
             {
-                if (_queue.Count == 0)
-                {
-                    _working = false;
-                    return;
-                }
-                track = _queue.Dequeue();
+                if (_queue.Count > 0) track = _queue.Dequeue();
+                else _working = false;
+            }
+            if (track == null)
+            {
+                _isWorker = false;
+                if (_workerWorkspace == null) return;
+                _workerWorkspace = null;
+                GiveBack();
+                return;
             }
             try
             {
-                workspace ??= NeedsRendering(track) ? NewWorkspace() : null;
-                Load(track, workspace);
+                Load(track);
             }
             catch (Exception e)
             {
@@ -139,22 +146,38 @@ public sealed class MusicLibrary
         }
     }
 
+    /// <summary>
+    /// The workspace's buffers are a hundred megabytes or so of large-object heap, and a plain
+    /// collection frees them without handing the pages back to the system. Once the queue is done
+    /// (on a first start, some seconds in), one compacting collection returns them: a pause of
+    /// about 15 ms, once, for the rest of the session run about 140 MB lighter.
+    /// </summary>
+    private static void GiveBack()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>The rendering thread keeps one workspace from track to track; a render asked for elsewhere gets its own.</summary>
+    private MusicWorkspace Workspace()
+    {
+        if (!_isWorker) return NewWorkspace();
+        return _workerWorkspace ??= NewWorkspace();
+    }
+
     private MusicWorkspace NewWorkspace() =>
         new(BackgroundParallelism, _content.Tracks.Max(t => DspMath.Frames(t.Length)));
-
-    private bool NeedsRendering(MusicTrack track) =>
-        _cache == null || !File.Exists(_cache.PathFor(track.Name, _keys[track.Name]));
 
     /// <summary>
     /// The cached file streamed, or a fresh render written to the cache and streamed back from it.
     /// Without a cache, or when the file cannot be written, the clip keeps its samples in memory.
     /// </summary>
-    private AudioClip LoadOrRender(MusicTrack track, MusicWorkspace? workspace)
+    private AudioClip LoadOrRender(MusicTrack track)
     {
         var key = _keys[track.Name];
         var cached = _cache?.TryLoad(track.Name, key, () => Forget(track));
         if (cached != null) return cached;
-        var mix = MusicRenderer.Render(track.Recipe, _content.Instruments, workspace ?? NewWorkspace());
+        var mix = MusicRenderer.Render(track.Recipe, _content.Instruments, Workspace());
         if (_cache != null && _cache.Store(track.Name, key, new AudioClip(track.Name, new StereoBufferSamples(mix), DspMath.SampleRate, 2))
             && _cache.TryLoad(track.Name, key, () => Forget(track)) is { } stored)
             return stored;
