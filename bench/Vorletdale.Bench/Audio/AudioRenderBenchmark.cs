@@ -61,23 +61,42 @@ public sealed class AudioRenderBenchmark : IBenchmark
 
     /// <summary>
     /// What a first start costs in the game: every track rendered one after another in one
-    /// workspace with the background parallelism, and the memory that workspace holds.
+    /// workspace with the background parallelism and written to a cache, the memory that
+    /// workspace holds, and what checking the cached files costs on the next start.
     /// </summary>
     private static void Background(AudioContent content, int longest, TextWriter output)
     {
         var workspace = new MusicWorkspace(MusicLibrary.BackgroundParallelism, longest);
+        var cache = new AudioCache(Path.Combine(Path.GetTempPath(), "vorletdale-bench-" + Guid.NewGuid().ToString("n")));
         var watch = Stopwatch.StartNew();
+        var storing = new Stopwatch();
         double music = 0, menu = 0;
         // in the game's order: the menu list first
-        foreach (var track in MusicLibrary.ListNames.SelectMany(l => content.Tracks.Where(t => t.List == l)))
+        var tracks = MusicLibrary.ListNames.SelectMany(l => content.Tracks.Where(t => t.List == l)).ToList();
+        foreach (var track in tracks)
         {
-            music += MusicRenderer.Render(track.Recipe, content.Instruments, workspace).Frames / (double)DspMath.SampleRate;
+            var mix = MusicRenderer.Render(track.Recipe, content.Instruments, workspace);
+            music += mix.Frames / (double)DspMath.SampleRate;
             if (track.List == MusicLibrary.MenuMusic) menu = watch.Elapsed.TotalSeconds;
+            storing.Start();
+            cache.Store(track.Name, "bench", new AudioClip(track.Name, new StereoBufferSamples(mix), DspMath.SampleRate, 2));
+            storing.Stop();
         }
+        var rendering = watch.Elapsed.TotalSeconds - storing.Elapsed.TotalSeconds;
         output.WriteLine($"audio-render.menu_list_background: {menu:0.00} s");
-        output.WriteLine($"audio-render.background: {watch.Elapsed.TotalSeconds * 1000.0 / music:0.0} ms_per_music_second");
+        output.WriteLine($"audio-render.background: {rendering * 1000.0 / music:0.0} ms_per_music_second");
         output.WriteLine($"audio-render.background_threads: {MusicLibrary.BackgroundParallelism} threads");
         output.WriteLine($"audio-render.background_workspace: {workspace.Bytes / 1048576.0:0.0} MB");
+        output.WriteLine($"audio-render.cache_store: {storing.Elapsed.TotalMilliseconds / tracks.Count:0.0} ms_per_track");
+        // what a warm start costs: every cached track checked and opened for streaming
+        var allocated = GC.GetTotalAllocatedBytes(true);
+        var checking = Stopwatch.StartNew();
+        var opened = tracks.Count(t => cache.TryLoad(t.Name, "bench") != null);
+        checking.Stop();
+        output.WriteLine($"audio-render.cache_check: {checking.Elapsed.TotalMilliseconds / tracks.Count:0.0} ms_per_track");
+        output.WriteLine($"audio-render.cache_check_alloc: {(GC.GetTotalAllocatedBytes(true) - allocated) / 1024.0 / tracks.Count:0.0} KB_per_track");
+        output.WriteLine($"audio-render.cache_opened: {opened} tracks");
+        Directory.Delete(cache.Directory, recursive: true);
     }
 
     /// <summary>Prints the notes of a track's parts (bar.step pitch length), to read a composition by eye.</summary>
