@@ -124,6 +124,9 @@ public class AudioCacheTests
         Assert.Single(Directory.GetFiles(folder.Path));
         Assert.Equal(clip.FrameCount, again.FrameCount);
         Assert.Contains(again.Samples.Skip(2_000_000).Take(8192), s => s != 0f);
+        Assert.Equal(4096, clip.ReadFrames(3_000_000, block));
+        Assert.Contains(block, s => s != 0f); // the held clip plays from the new file
+        Assert.Single(warnings, w => w.Contains("can no longer be read"));
         MusicLibrary.ForgetRendered();
     }
 

@@ -7,7 +7,8 @@ namespace Vorletdale.Content.Audio.Caching;
 /// <summary>
 /// The samples of a checked wave file, read from disk a block at a time as a clip plays. If the
 /// file can no longer be read (removed, cut short), the clip goes on as silence: this is logged
-/// once and <c>onUnreadable</c> is told, so the owner can make the sound again.
+/// once and <c>onUnreadable</c> is told, so the owner can make the sound again; once a file is
+/// back at the path (the same name means the same recipe), the clip plays from it again.
 /// </summary>
 public sealed class WavFileSamples : IClipSamples
 {
@@ -58,7 +59,7 @@ public sealed class WavFileSamples : IClipSamples
         _blockStart = frame;
         _blockFrames = Math.Min(BlockFrames, FrameCount - frame);
         var bytes = _block.AsSpan(0, _blockFrames * channels * 2);
-        if (_failed)
+        if (_failed && !File.Exists(_path))
         {
             bytes.Clear();
             return;
@@ -73,11 +74,13 @@ public sealed class WavFileSamples : IClipSamples
                 if (n <= 0) throw new IOException("the file is shorter than when it was checked");
                 read += n;
             }
+            _failed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _failed = true;
             bytes.Clear();
+            if (_failed) return;
+            _failed = true;
             Log.Warning($"The cached sound {_path} can no longer be read ({e.Message}); it plays silent until it is made again.");
             _onUnreadable?.Invoke();
         }
