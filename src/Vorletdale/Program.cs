@@ -55,8 +55,15 @@ public static class Program
                 return code;
             }
             app.Start();
-            new HeadlessRunner(app, options).Run();
-            app.Quit();
+            try
+            {
+                new HeadlessRunner(app, options).Run();
+            }
+            finally
+            {
+                // Whatever ended the run, the game saves as it does when an app quits.
+                app.Quit();
+            }
             if (options.ReportPath != null) app.Report.Write(options.ReportPath);
             return 0;
         }
@@ -64,6 +71,15 @@ public static class Program
         {
             Console.Error.WriteLine($"vorletdale: {e.Message}");
             return 2;
+        }
+        catch (Exception e)
+        {
+            // A missing or broken content file, or a fault outside the frame's own guards:
+            // say what it is in one line, keep the details in the log, and exit cleanly.
+            Log.Exception("the program", e);
+            Console.Error.WriteLine($"vorletdale: the game cannot go on: {e.Message}");
+            Console.Error.WriteLine($"vorletdale: details are in {Path.Combine(dataDirectory, "vorletdale.log")}");
+            return 1;
         }
         finally
         {

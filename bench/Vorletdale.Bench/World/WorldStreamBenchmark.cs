@@ -34,6 +34,7 @@ public sealed class WorldStreamBenchmark : IBenchmark
             var app = new GameApp(new GameOptions { DataDirectory = directory, Headless = true, Scene = GameApp.MainGameScene, Level = level, Seed = 11 + level, Autoplay = true });
             app.Start();
             var frames = new FrameStats();
+            var streaming = new FrameStats(); // after the first second: the start's own building left out
             var watch = new Stopwatch();
             var active = -1;
             var total = Seconds * 60;
@@ -42,6 +43,7 @@ public sealed class WorldStreamBenchmark : IBenchmark
                 watch.Restart();
                 app.Step(Frame);
                 frames.Add(watch.Elapsed.TotalMilliseconds);
+                if (i >= 60) streaming.Add(watch.Elapsed.TotalMilliseconds);
                 if (active < 0) active = app.Engine.Objects.FindObjectOfType<MapGenerator>()?.Stats.modules_active_after_perimeter ?? -1;
             }
             var world = app.Report.Build()[WorldInstaller.ReportSection]!;
@@ -49,6 +51,8 @@ public sealed class WorldStreamBenchmark : IBenchmark
             output.WriteLine($"{prefix}.frame_p50: {frames.Percentile(50):F3} ms");
             output.WriteLine($"{prefix}.frame_p99: {frames.Percentile(99):F3} ms");
             output.WriteLine($"{prefix}.frame_max: {frames.Max:F3} ms");
+            output.WriteLine($"{prefix}.streaming_frame_p99: {streaming.Percentile(99):F3} ms");
+            output.WriteLine($"{prefix}.streaming_frame_max: {streaming.Max:F3} ms");
             output.WriteLine($"{prefix}.exceptions: {Log.ExceptionCount - exceptionsBefore} count");
             output.WriteLine($"{prefix}.modules_created: {world["modules_created"]} copies");
             output.WriteLine($"{prefix}.modules_active_after_perimeter: {world["modules_active_after_perimeter"]} modules");

@@ -57,6 +57,7 @@ public sealed class CameraScript : Component
     /// <summary>Places the camera 10 units above the trainer, looking down at it, and sizes the orbit circle.</summary>
     public void Initialize(PlayersController controller, LocalNavMeshBuilder? builder)
     {
+        cam ??= GetComponent<Camera>();
         pc = controller;
         local_navMesh = builder;
         var target = controller.Transform.Position;

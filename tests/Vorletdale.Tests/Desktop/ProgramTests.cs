@@ -57,4 +57,27 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "data", "settings.json")));
         Assert.True(File.Exists(Path.Combine(_dir, "data", "vorletdale.log")));
     }
+
+    [Fact]
+    public void A_missing_content_file_stops_the_start_with_a_clear_message_and_status_1()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "content", "autoplay", "starter_team.json");
+        var aside = file + ".aside";
+        File.Move(file, aside);
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            var status = Program.Main(new[] { "--headless", "--autoplay", "--frames", "2", "--data-dir", Path.Combine(_dir, "data") });
+            Assert.Equal(1, status);
+        }
+        finally
+        {
+            Console.SetError(previous);
+            File.Move(aside, file);
+        }
+        Assert.Contains("starter_team.json is missing", error.ToString());
+        Assert.Contains("vorletdale.log", error.ToString());
+    }
 }

@@ -33,9 +33,9 @@ public sealed class MainGameRunTests : IDisposable
         app.Quit();
     }
 
-    private GameApp StartRun(int level)
+    private GameApp StartRun(int level, bool autoplay = true)
     {
-        var app = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MainGameScene, Level = level, Seed = 4, Autoplay = true });
+        var app = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MainGameScene, Level = level, Seed = 4, Autoplay = autoplay });
         app.Start();
         return app;
     }
@@ -73,7 +73,7 @@ public sealed class MainGameRunTests : IDisposable
     [Fact]
     public void Without_a_saved_collection_the_run_takes_the_tutorial_start()
     {
-        var app = StartRun(2);
+        var app = StartRun(2, autoplay: false);
         for (var i = 0; i < 60; i++) app.Step(Frame);
         var map = app.Engine.Objects.FindObjectOfType<MapGenerator>()!;
         Assert.True(GameManager.TUTORIAL);
@@ -81,5 +81,25 @@ public sealed class MainGameRunTests : IDisposable
         Assert.NotNull(map.players_controller);
         Assert.Equal(map.Transform.Position, map.players_controller!.Transform.Position);
         app.Quit();
+    }
+
+    [Fact]
+    public void An_autoplay_without_a_save_starts_a_normal_run_with_the_starter_team_and_keeps_an_existing_save()
+    {
+        var app = StartRun(1);
+        app.Step(Frame);
+        Assert.False(GameManager.TUTORIAL);
+        Assert.Equal(49, app.Engine.Objects.FindObjectOfType<MapGenerator>()!.modulesInfos.Count);
+        var world = (JsonObject)app.Report.Build()[WorldInstaller.ReportSection]!;
+        Assert.Equal(new[] { "Frog", "Rat", "Eve" }, ((JsonArray)world["team"]!).Select(n => (string)n!).ToArray());
+        app.Quit();
+
+        Directory.Delete(_directory, recursive: true);
+        WriteSavedTeam();
+        var again = StartRun(1);
+        again.Step(Frame);
+        var kept = (JsonObject)again.Report.Build()[WorldInstaller.ReportSection]!;
+        Assert.Equal(new[] { "Frog", "Rat" }, ((JsonArray)kept["team"]!).Select(n => (string)n!).ToArray());
+        again.Quit();
     }
 }

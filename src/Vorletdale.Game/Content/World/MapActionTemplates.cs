@@ -25,10 +25,10 @@ internal static class MapActionTemplates
 
     public static void Register(Engine engine, ActionsFile actions)
     {
-        var chests = actions.chest.rarities.Select((r, i) => ChestMesh(r, i)).ToArray();
-        var ores = actions.ore.rarities.Select((r, i) => OreMesh(actions.ore, r, i)).ToArray();
+        var chests = actions.chest.rarities.Select((r, i) => ChestMesh(r, i, actions.chest.scale)).ToArray();
+        var ores = actions.ore.rarities.Select((r, i) => OreMesh(actions.ore, r, i, actions.ore.scale)).ToArray();
         var (portalStone, portalSwirl) = PortalMeshes(actions.portal);
-        var shadow = UprightMesh("action_shadow", b => b.WithColor(new Color(0.05f, 0.05f, 0.06f)).At(new Vector3(0, 0.02f, 0)).AddDisc(1.0f, 18));
+        var shadow = UprightMesh("action_shadow", actions.ore.scale, b => b.WithColor(new Color(0.05f, 0.05f, 0.06f)).At(new Vector3(0, 0.02f, 0)).AddDisc(1.0f, 18));
         engine.Templates.Register(Chest, e => BuildChest(e, chests, actions.chest));
         engine.Templates.Register(Ore, e => BuildOre(e, ores, actions.ore, shadow));
         engine.Templates.Register(Portal, e => BuildPortal(e, portalStone, portalSwirl, actions.portal));
@@ -47,7 +47,7 @@ internal static class MapActionTemplates
         ((BoxCollider)chest.box).Size = Flip(Size(record.size));
         ((BoxCollider)chest.box).Center = new Vector3(0, 0, Size(record.size).Y / 2f);
         chest.tag = model.GetComponent<NavMeshSourceTag>();
-        chest.canvas = Label(e, root, record.label, record.emblem, 1.6f);
+        chest.canvas = Label(e, root, record.label, record.emblem, 2.1f);
         chest.open_ps = Burst(e, root, "open_ps", Color.FromHex(record.emblem), 24, 0.8f, ParticleBlend.Additive, gravity: -0.3f);
         return root;
     }
@@ -72,7 +72,7 @@ internal static class MapActionTemplates
         box.Center = new Vector3(0, 0, Size(record.size).Y / 2f);
         ore.box = box;
         ore.tag = model.GetComponent<NavMeshSourceTag>();
-        ore.canvas = Label(e, root, record.label, record.emblem, 1.8f);
+        ore.canvas = Label(e, root, record.label, record.emblem, 2.2f);
         ore.ores_gradients = record.rarities.Select(static r => new ColorGradient(r.gradient.Select((hex, i) => (r.gradient.Length == 1 ? 0f : i / (float)(r.gradient.Length - 1), Color.FromHex(hex))).ToArray())).ToArray();
         ore.ps_destr = Burst(e, root, "ps_destr", Color.FromHex(record.rarities[0].crystal), 30, 1.1f, ParticleBlend.Alpha, gravity: 1.5f);
         return root;
@@ -93,7 +93,7 @@ internal static class MapActionTemplates
         box.Size = Flip(Size(record.size));
         box.Center = new Vector3(0, 0, Size(record.size).Y / 2f);
         portal.tag_ = model.GetComponent<NavMeshSourceTag>();
-        portal.canvas = Label(e, root, record.label, record.emblem, 3.8f);
+        portal.canvas = Label(e, root, record.label, record.emblem, 4.8f);
         return root;
     }
 
@@ -141,31 +141,31 @@ internal static class MapActionTemplates
         return canvas;
     }
 
-    private static MeshData ChestMesh(ChestRarity r, int rarity)
+    private static MeshData ChestMesh(ChestRarity r, int rarity, float scale)
     {
         var body = Color.FromHex(r.body);
         var trim = Color.FromHex(r.trim);
         var lockColour = Color.FromHex(r.@lock);
-        return UprightMesh($"chest_{rarity}", b =>
+        return UprightMesh($"chest_{rarity}", scale, b =>
         {
             b.Flat = true;
             b.WithColor(body).At(new Vector3(0, 0.3f, 0)).AddBox(new Vector3(1.1f, 0.6f, 0.7f));
-            // the lid: half a cylinder lying along x
-            b.At(new Vector3(0, 0.6f, 0), MathUtil.FromEulerDegrees(0, 0, 90)).AddCylinder(0.35f, 0.35f, 1.1f, 10);
+            // the lid: a cylinder lying along x, squashed so that it rises as a low arch over the body
+            b.At(new Vector3(0, 0.6f, 0), MathUtil.FromEulerDegrees(0, 0, 90), new Vector3(0.55f, 1f, 1f)).AddCylinder(0.35f, 0.35f, 1.1f, 12);
             b.WithColor(trim);
             foreach (var x in new[] { -0.42f, 0.42f })
-                b.At(new Vector3(x, 0.55f, 0), MathUtil.FromEulerDegrees(0, 0, 90)).AddCylinder(0.37f, 0.37f, 0.09f, 10);
+                b.At(new Vector3(x, 0.6f, 0), MathUtil.FromEulerDegrees(0, 0, 90), new Vector3(0.58f, 1f, 1f)).AddCylinder(0.37f, 0.37f, 0.09f, 12);
             b.At(new Vector3(0, 0.05f, 0)).AddBox(new Vector3(1.14f, 0.1f, 0.74f));
-            b.WithColor(lockColour).At(new Vector3(0, 0.55f, -0.37f)).AddBox(new Vector3(0.18f, 0.22f, 0.06f));
+            b.WithColor(lockColour).At(new Vector3(0, 0.58f, -0.37f)).AddBox(new Vector3(0.18f, 0.22f, 0.06f));
         });
     }
 
-    private static MeshData OreMesh(OreRecord record, OreRarity r, int rarity)
+    private static MeshData OreMesh(OreRecord record, OreRarity r, int rarity, float scale)
     {
         var rock = Color.FromHex(record.rock);
         var rock2 = Color.FromHex(record.rock2);
         var crystal = Color.FromHex(r.crystal);
-        return UprightMesh($"ore_{rarity}", b =>
+        return UprightMesh($"ore_{rarity}", scale, b =>
         {
             b.Flat = true;
             b.WithColor(rock).At(new Vector3(0, 0.4f, 0)).AddEllipsoid(new Vector3(0.8f, 0.5f, 0.7f), 5, 7);
@@ -185,7 +185,7 @@ internal static class MapActionTemplates
     {
         var stone = Color.FromHex(r.stone);
         var stone2 = Color.FromHex(r.stone2);
-        var stoneMesh = UprightMesh("portal_stone", b =>
+        var stoneMesh = UprightMesh("portal_stone", r.scale, b =>
         {
             b.Flat = true;
             b.WithColor(stone2).At(new Vector3(0, 0.12f, 0)).AddBox(new Vector3(2.6f, 0.24f, 1.0f));
@@ -193,7 +193,7 @@ internal static class MapActionTemplates
             foreach (var x in new[] { -1.15f, 1.15f })
                 b.WithColor(stone2).At(new Vector3(x, 0.5f, 0)).AddBox(new Vector3(0.4f, 0.8f, 0.45f));
         });
-        var swirlMesh = UprightMesh("portal_swirl", b =>
+        var swirlMesh = UprightMesh("portal_swirl", r.scale, b =>
         {
             b.WithColor(Color.FromHex(r.swirl)).At(new Vector3(0, 1.6f, 0), MathUtil.FromEulerDegrees(90, 0, 0)).AddDisc(1.0f, 24);
             b.At(new Vector3(0, 1.6f, 0), MathUtil.FromEulerDegrees(-90, 0, 0)).AddDisc(1.0f, 24);
@@ -202,17 +202,17 @@ internal static class MapActionTemplates
         return (stoneMesh, swirlMesh);
     }
 
-    private static MeshData UprightMesh(string name, Action<MeshBuilder> build)
+    private static MeshData UprightMesh(string name, float scale, Action<MeshBuilder> build)
     {
         var builder = new MeshBuilder();
         build(builder);
-        return Stand(builder.Build(name));
+        return Stand(builder.Build(name), scale);
     }
 
     /// <summary>The same mesh turned so that its +Y runs along +Z.</summary>
-    private static MeshData Stand(MeshData m) => new(
+    private static MeshData Stand(MeshData m, float scale) => new(
         m.Name,
-        m.Positions.Select(static p => Vector3.Transform(p, Upright)).ToArray(),
+        m.Positions.Select(p => Vector3.Transform(p * scale, Upright)).ToArray(),
         m.Normals.Select(static n => Vector3.Normalize(Vector3.TransformNormal(n, Upright))).ToArray(),
         m.Colors,
         m.Indices);

@@ -34,6 +34,3 @@ public sealed class WorldCatalog
     public string PortalTemplate => MapActionTemplates.Portal;
     public string TrainerTemplate => TrainerTemplateBuilder.Name;
 }
-
-/// <summary>The light, sky and air of one map level.</summary>
-public sealed record LevelMood(string Name, Color Light, float Intensity, Color Ambient, Color Fog, Color Sky, Vector3 LightEuler);

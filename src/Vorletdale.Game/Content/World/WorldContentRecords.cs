@@ -110,6 +110,7 @@ internal sealed class ChestRecord
     public string emblem = "#F2C94C";
     public ChestRarity[] rarities = [];
     public float[] size = [1, 1, 1];
+    public float scale = 1f;
 }
 
 internal sealed class OreRecord
@@ -119,6 +120,7 @@ internal sealed class OreRecord
     public string rock = "#707070", rock2 = "#505050";
     public OreRarity[] rarities = [];
     public float[] size = [1, 1, 1];
+    public float scale = 1f;
 }
 
 internal sealed class PortalRecord
@@ -127,6 +129,7 @@ internal sealed class PortalRecord
     public string emblem = "#B48CFF";
     public string stone = "#707070", stone2 = "#505050", swirl = "#8060FF", rune = "#C0B0FF";
     public float[] size = [2, 3, 1];
+    public float scale = 1f;
 }
 
 internal sealed class ActionsFile

@@ -1,0 +1,57 @@
+using Vorletdale.Core;
+using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Storage;
+
+namespace Vorletdale.App;
+
+/// <summary>
+/// The built-in player needs a team to walk with. On a data directory without a finished first
+/// start it saves a small collection and team (from content/autoplay/starter_team.json) and marks
+/// the tutorial done, so an autoplay run goes straight into a normal run. A directory that already
+/// holds a save is never touched.
+/// </summary>
+public sealed class AutoplayStarterTeam : IGameInstaller
+{
+    public const string File = "content/autoplay/starter_team.json";
+
+    // Before the game manager reads the settings when the first scene loads.
+    public int Order => 150;
+
+    public void Install(GameApp app)
+    {
+        if (!app.Options.Autoplay) return;
+        var settings = app.Settings;
+        if (settings.HasKey(GameManager.TutorialKey) && settings.HasKey(GameManager.VorletsKey)) return;
+
+        var starter = Load(Path.Combine(AppContext.BaseDirectory, File));
+        Write(settings, starter);
+        Log.Info($"Autoplay: no saved team here, so the run starts with {string.Join(", ", starter.team)} at level {starter.level}.");
+    }
+
+    internal static void Write(ISettingsStore settings, StarterTeam starter)
+    {
+        var cells = new Vorlet[GameManager.CollectionSize];
+        for (var i = 0; i < cells.Length; i++)
+            cells[i] = i < starter.team.Length ? new Vorlet(starter.team[i], 0, starter.level, null) : new Vorlet();
+        var team = new int[3];
+        for (var i = 0; i < team.Length; i++) team[i] = i < starter.team.Length ? i : -1;
+
+        settings.SetString(GameManager.VorletsKey, JsonRecords.ToJson(new SerializedVorlet { All_count = starter.team.Length, vorlet = cells }));
+        settings.SetString(GameManager.TeamKey, JsonRecords.ToJson(new SerializedTeam { team = team }));
+        settings.SetInt(GameManager.TutorialKey, 1);
+        settings.Flush();
+    }
+
+    private static StarterTeam Load(string path)
+    {
+        if (!System.IO.File.Exists(path)) throw new InvalidDataException($"The autoplay starter team {path} is missing.");
+        var starter = JsonRecords.FromJson<StarterTeam>(System.IO.File.ReadAllText(path));
+        if (starter.team.Length is < 1 or > 3)
+            throw new InvalidDataException($"{path}: the starter team needs 1 to 3 monsters, not {starter.team.Length}.");
+        if (starter.level is < 1 or > Vorlet.MaxLevel)
+            throw new InvalidDataException($"{path}: level {starter.level} is outside 1 to {Vorlet.MaxLevel}.");
+        foreach (var name in starter.team)
+            if (VorletDatabase.GetIntForName(name) < 0) throw new InvalidDataException($"{path}: '{name}' is not a species.");
+        return starter;
+    }
+}
