@@ -3,6 +3,8 @@ using Vorletdale.Content.Audio;
 using Vorletdale.Content.Audio.Caching;
 using Vorletdale.Content.Audio.Music;
 using Vorletdale.Content.Audio.Sounds;
+using Vorletdale.Content.Audio.Synthesis;
+using Vorletdale.Platform.Audio;
 
 namespace Vorletdale.Bench.Audio;
 
@@ -26,29 +28,27 @@ public sealed class AudioRenderBenchmark : IBenchmark
         var notes = Environment.GetEnvironmentVariable("VORLETDALE_AUDIO_NOTES");
         if (notes != null) PrintNotes(content, notes, output);
         if (Environment.GetEnvironmentVariable("VORLETDALE_AUDIO_BALANCE") != null) PrintBalance(content, output);
+        var longest = content.Tracks.Max(t => DspMath.Frames(t.Length));
         double totalSeconds = 0, totalMusic = 0;
+        var workspace = new MusicWorkspace(Environment.ProcessorCount, longest);
         foreach (var track in content.Tracks.Where(t => only == null || only.Contains(t.Name)))
         {
             var watch = Stopwatch.StartNew();
-            var clip = MusicRenderer.Render(track.Recipe, content.Instruments, Environment.ProcessorCount);
+            var mix = MusicRenderer.Render(track.Recipe, content.Instruments, workspace);
             var seconds = watch.Elapsed.TotalSeconds;
+            var length = mix.Frames / (double)DspMath.SampleRate;
             totalSeconds += seconds;
-            totalMusic += clip.Length;
-            output.WriteLine($"audio-render.{track.Name}: {seconds * 1000.0 / clip.Length:0.0} ms_per_music_second");
-            if (export != null) WavFile.Write(Path.Combine(export, $"{track.Name}.wav"), clip);
+            totalMusic += length;
+            output.WriteLine($"audio-render.{track.Name}: {seconds * 1000.0 / length:0.0} ms_per_music_second");
+            if (export != null) WavFile.Write(Path.Combine(export, $"{track.Name}.wav"), new AudioClip(track.Name, new StereoBufferSamples(mix), DspMath.SampleRate, 2));
         }
         if (totalMusic > 0) output.WriteLine($"audio-render: {totalSeconds * 1000.0 / totalMusic:0.0} ms_per_music_second");
         output.WriteLine($"audio-render.music_total: {totalSeconds:0.00} s");
         output.WriteLine($"audio-render.music_length: {totalMusic:0.0} s");
         output.WriteLine($"audio-render.threads: {Environment.ProcessorCount} threads");
-        if (only == null)
-        {
-            // what a first start costs in the game: the menu list rendered with the background parallelism
-            var menu = Stopwatch.StartNew();
-            foreach (var track in content.Tracks.Where(t => t.List == MusicLibrary.MenuMusic))
-                MusicRenderer.Render(track.Recipe, content.Instruments, 2);
-            output.WriteLine($"audio-render.menu_list_background: {menu.Elapsed.TotalSeconds:0.00} s");
-        }
+        output.WriteLine($"audio-render.workspace: {workspace.Bytes / 1048576.0:0.0} MB");
+        workspace = null;
+        if (only == null) Background(content, longest, output);
         var sounds = Stopwatch.StartNew();
         foreach (var (name, recipe) in content.Sounds)
         {
@@ -57,6 +57,46 @@ public sealed class AudioRenderBenchmark : IBenchmark
         }
         output.WriteLine($"audio-render.sounds_total: {sounds.Elapsed.TotalMilliseconds:0} ms");
         output.WriteLine($"audio-render.sounds: {content.Sounds.Count} clips");
+    }
+
+    /// <summary>
+    /// What a first start costs in the game: every track rendered one after another in one
+    /// workspace with the background parallelism and written to a cache, the memory that
+    /// workspace holds, and what checking the cached files costs on the next start.
+    /// </summary>
+    private static void Background(AudioContent content, int longest, TextWriter output)
+    {
+        var workspace = new MusicWorkspace(MusicLibrary.BackgroundParallelism, longest);
+        var cache = new AudioCache(Path.Combine(Path.GetTempPath(), "vorletdale-bench-" + Guid.NewGuid().ToString("n")));
+        var watch = Stopwatch.StartNew();
+        var storing = new Stopwatch();
+        double music = 0, menu = 0;
+        // in the game's order: the menu list first
+        var tracks = MusicLibrary.ListNames.SelectMany(l => content.Tracks.Where(t => t.List == l)).ToList();
+        foreach (var track in tracks)
+        {
+            var mix = MusicRenderer.Render(track.Recipe, content.Instruments, workspace);
+            music += mix.Frames / (double)DspMath.SampleRate;
+            if (track.List == MusicLibrary.MenuMusic) menu = watch.Elapsed.TotalSeconds;
+            storing.Start();
+            cache.Store(track.Name, "bench", new AudioClip(track.Name, new StereoBufferSamples(mix), DspMath.SampleRate, 2));
+            storing.Stop();
+        }
+        var rendering = watch.Elapsed.TotalSeconds - storing.Elapsed.TotalSeconds;
+        output.WriteLine($"audio-render.menu_list_background: {menu:0.00} s");
+        output.WriteLine($"audio-render.background: {rendering * 1000.0 / music:0.0} ms_per_music_second");
+        output.WriteLine($"audio-render.background_threads: {MusicLibrary.BackgroundParallelism} threads");
+        output.WriteLine($"audio-render.background_workspace: {workspace.Bytes / 1048576.0:0.0} MB");
+        output.WriteLine($"audio-render.cache_store: {storing.Elapsed.TotalMilliseconds / tracks.Count:0.0} ms_per_track");
+        // what a warm start costs: every cached track checked and opened for streaming
+        var allocated = GC.GetTotalAllocatedBytes(true);
+        var checking = Stopwatch.StartNew();
+        var opened = tracks.Count(t => cache.TryLoad(t.Name, "bench") != null);
+        checking.Stop();
+        output.WriteLine($"audio-render.cache_check: {checking.Elapsed.TotalMilliseconds / tracks.Count:0.0} ms_per_track");
+        output.WriteLine($"audio-render.cache_check_alloc: {(GC.GetTotalAllocatedBytes(true) - allocated) / 1024.0 / tracks.Count:0.0} KB_per_track");
+        output.WriteLine($"audio-render.cache_opened: {opened} tracks");
+        Directory.Delete(cache.Directory, recursive: true);
     }
 
     /// <summary>Prints the notes of a track's parts (bar.step pitch length), to read a composition by eye.</summary>
@@ -80,7 +120,7 @@ public sealed class AudioRenderBenchmark : IBenchmark
     {
         foreach (var track in content.Tracks)
         {
-            var frames = Vorletdale.Content.Audio.Synthesis.DspMath.Frames(track.Recipe.LengthSeconds);
+            var frames = DspMath.Frames(track.Recipe.LengthSeconds);
             var parts = Composer.Compose(track.Recipe).Select(score =>
             {
                 var buffer = MusicRenderer.RenderPart(track.Recipe, score, content.Instruments, frames);

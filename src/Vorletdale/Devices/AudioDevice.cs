@@ -7,7 +7,8 @@ namespace Vorletdale.Desktop.Devices;
 /// <summary>
 /// Plays what the game's audio sources say. Short clips become sounds (one per clip, with an
 /// alias per source or one-shot so they can overlap); long or looping clips are streamed from
-/// their samples from the source's position. Without a ready device the game is silent: this is
+/// the source's position, read a block at a time through <see cref="AudioClip.ReadFrames"/> (so a
+/// clip streamed from disk is never read whole). Without a ready device the game is silent: this is
 /// logged once and no call that needs a valid sound is made.
 /// </summary>
 internal sealed class AudioDevice : IDisposable
@@ -190,16 +191,20 @@ internal sealed class AudioDevice : IDisposable
         public unsafe void Feed(bool loop)
         {
             if (_stream is not { } stream) return;
+            var channels = Clip.Channels;
             while (Raylib.IsAudioStreamProcessed(stream))
             {
-                var channels = Clip.Channels;
-                for (var f = 0; f < StreamFrames; f++)
+                // read through the clip (a streamed clip reads only this stretch), wrapping when it loops
+                var filled = 0;
+                while (filled < StreamFrames)
                 {
                     if (_cursor >= Clip.FrameCount && loop && Clip.FrameCount > 0) _cursor = 0;
-                    for (var c = 0; c < channels; c++)
-                        _chunk[f * channels + c] = _cursor < Clip.FrameCount ? Clip.Samples[_cursor * channels + c] : 0f;
-                    if (_cursor < Clip.FrameCount) _cursor++;
+                    var read = Clip.ReadFrames((int)_cursor, _chunk.AsSpan(filled * channels, (StreamFrames - filled) * channels));
+                    if (read <= 0) break;
+                    _cursor += read;
+                    filled += read;
                 }
+                _chunk.AsSpan(filled * channels).Clear();
                 fixed (float* p = _chunk) Raylib.UpdateAudioStream(stream, p, StreamFrames);
             }
         }

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using System.Runtime;
 using Vorletdale.Content.Audio.Caching;
 using Vorletdale.Content.Audio.Music;
+using Vorletdale.Content.Audio.Synthesis;
 using Vorletdale.Platform.Audio;
 using Vorletdale.Platform.Diagnostics;
 
@@ -8,10 +10,12 @@ namespace Vorletdale.Content.Audio;
 
 /// <summary>
 /// The six music lists of the game, stereo clips at 44100 Hz. Rendering a track takes about a
-/// second, so tracks are made on a background thread, in the order their lists are asked for,
-/// and kept in the audio cache of the data directory: later starts only read the files.
-/// <see cref="GetList"/> never waits; it gives the tracks of a list that are ready so far (the
-/// music loop draws from them and asks again when it needs the next track).
+/// second, so tracks are made on a background thread, one after another in one reused set of
+/// buffers, in the order their lists are asked for, and kept in the audio cache of the data
+/// directory: later starts only check the files. A cached track is a clip streamed from its
+/// file, so the whole soundtrack costs a few blocks of memory, not the tens of megabytes each
+/// track would take as samples. <see cref="GetList"/> never waits; it gives the tracks of a list
+/// that are ready so far (the music loop draws from them and asks again when it needs the next).
 /// </summary>
 public sealed class MusicLibrary
 {
@@ -27,8 +31,13 @@ public sealed class MusicLibrary
     // Shared by every library of the process, keyed by recipe: a track is rendered at most once.
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Rendered = new(StringComparer.Ordinal);
 
-    // Two parts at a time: the first start renders for a while, and the game must stay smooth meanwhile.
-    private static readonly int BackgroundParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
+    // Two parts at a time: the first start renders for a while, and the game must stay smooth meanwhile
+    // (and each part in flight holds a buffer the length of the track).
+    public static readonly int BackgroundParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
+
+    // the rendering thread's own: made on its first render, dropped when its queue is done
+    [ThreadStatic] private static bool _isWorker;
+    [ThreadStatic] private static MusicWorkspace? _workerWorkspace;
 
     private readonly AudioContent _content;
     private readonly AudioCache? _cache;
@@ -98,29 +107,37 @@ public sealed class MusicLibrary
     {
         var track = _content.Tracks.FirstOrDefault(t => t.Name == trackName)
             ?? throw new ArgumentException($"There is no music track named '{trackName}'.", nameof(trackName));
-        return Rendered.GetOrAdd(Key(track), _ => new Lazy<AudioClip>(() => LoadOrRender(track))).Value;
+        return Load(track);
     }
+
+    private AudioClip Load(MusicTrack track) =>
+        Rendered.GetOrAdd(Key(track), _ => new Lazy<AudioClip>(() => LoadOrRender(track))).Value;
 
     /// <summary>Forgets the clips held in memory (tests of the disk cache use it).</summary>
     internal static void ForgetRendered() => Rendered.Clear();
 
     private void Work()
     {
+        _isWorker = true;
         while (true)
         {
-            MusicTrack track;
+            MusicTrack? track = null;
             lock (_gate)
             {
-                if (_queue.Count == 0)
-                {
-                    _working = false;
-                    return;
-                }
-                track = _queue.Dequeue();
+                if (_queue.Count > 0) track = _queue.Dequeue();
+                else _working = false;
+            }
+            if (track == null)
+            {
+                _isWorker = false;
+                if (_workerWorkspace == null) return;
+                _workerWorkspace = null;
+                GiveBack();
+                return;
             }
             try
             {
-                Load(track.Name);
+                Load(track);
             }
             catch (Exception e)
             {
@@ -129,14 +146,50 @@ public sealed class MusicLibrary
         }
     }
 
+    /// <summary>
+    /// The workspace's buffers are a hundred megabytes or so of large-object heap, and a plain
+    /// collection frees them without handing the pages back to the system. Once the queue is done
+    /// (on a first start, some seconds in), one compacting collection returns them: a pause of
+    /// about 15 ms, once, for the rest of the session run about 140 MB lighter.
+    /// </summary>
+    private static void GiveBack()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>The rendering thread keeps one workspace from track to track; a render asked for elsewhere gets its own.</summary>
+    private MusicWorkspace Workspace()
+    {
+        if (!_isWorker) return NewWorkspace();
+        return _workerWorkspace ??= NewWorkspace();
+    }
+
+    private MusicWorkspace NewWorkspace() =>
+        new(BackgroundParallelism, _content.Tracks.Max(t => DspMath.Frames(t.Length)));
+
+    /// <summary>
+    /// The cached file streamed, or a fresh render written to the cache and streamed back from it.
+    /// Without a cache, or when the file cannot be written, the clip keeps its samples in memory.
+    /// </summary>
     private AudioClip LoadOrRender(MusicTrack track)
     {
         var key = _keys[track.Name];
-        var cached = _cache?.TryLoad(track.Name, key);
+        var cached = _cache?.TryLoad(track.Name, key, () => Forget(track));
         if (cached != null) return cached;
-        var clip = MusicRenderer.Render(track.Recipe, _content.Instruments, BackgroundParallelism);
-        _cache?.Store(track.Name, key, clip);
-        return clip;
+        var mix = MusicRenderer.Render(track.Recipe, _content.Instruments, Workspace());
+        if (_cache != null && _cache.Store(track.Name, key, new AudioClip(track.Name, new StereoBufferSamples(mix), DspMath.SampleRate, 2))
+            && _cache.TryLoad(track.Name, key, () => Forget(track)) is { } stored)
+            return stored;
+        return new AudioClip(track.Name, mix.Interleave(), DspMath.SampleRate, 2);
+    }
+
+    /// <summary>A track whose file went missing: dropped, so the next ask renders it again.</summary>
+    private void Forget(MusicTrack track)
+    {
+        var key = Key(track);
+        if (Rendered.TryGetValue(key, out var entry)) Rendered.TryRemove(KeyValuePair.Create(key, entry));
+        lock (_gate) _queued.Remove(track.Name);
     }
 
     private string Key(MusicTrack track) => track.Name + ":" + _keys[track.Name];

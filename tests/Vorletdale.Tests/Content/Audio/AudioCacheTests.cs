@@ -29,7 +29,8 @@ public class AudioCacheTests
         var loaded = cache.TryLoad("tone", "0123456789abcdef");
 
         Assert.NotNull(loaded);
-        Assert.Equal(clip.Channels, loaded!.Channels);
+        Assert.True(loaded!.IsStreamed, "a cached clip reads its file as it plays");
+        Assert.Equal(clip.Channels, loaded.Channels);
         Assert.Equal(clip.Samples.Length, loaded.Samples.Length);
         Assert.All(clip.Samples.Zip(loaded.Samples), p => Assert.True(MathF.Abs(p.First - p.Second) < 2.5f / 32767f));
         Assert.Null(cache.TryLoad("tone", "fedcba9876543210"));
@@ -95,5 +96,56 @@ public class AudioCacheTests
         MusicLibrary.ForgetRendered();
         var fromDisk = new MusicLibrary(AudioContent.Default, cache).Load(track.Name);
         Assert.True(MathF.Abs(fromDisk.Samples[44100] - rendered.Samples[44100]) < 3f / 32767f);
+    }
+
+    [Fact]
+    public void A_music_file_removed_while_its_clip_is_held_plays_silent_once_warned_and_is_rendered_again()
+    {
+        using var folder = new AudioTestFolder();
+        var cache = new AudioCache(folder.Path);
+        MusicLibrary.ForgetRendered();
+        var library = new MusicLibrary(AudioContent.Default, cache);
+        var track = AudioContent.Default.Tracks.Single(t => t.Name == "level1_meadow_run");
+        var clip = library.Load(track.Name);
+        var block = new float[2 * 4096];
+        Assert.Equal(4096, clip.ReadFrames(44100, block));
+        Assert.Contains(block, s => s != 0f);
+        var warnings = new List<string>();
+        using var sink = Log.AddSink((level, message) => { if (level == LogLevel.Warning) warnings.Add(message); });
+
+        File.Delete(Assert.Single(Directory.GetFiles(folder.Path)));
+
+        Assert.Equal(4096, clip.ReadFrames(1_000_000, block));
+        Assert.All(block, s => Assert.Equal(0f, s));
+        Assert.Equal(4096, clip.ReadFrames(2_000_000, block));
+        Assert.Single(warnings, w => w.Contains("can no longer be read"));
+        var again = library.Load(track.Name);
+        Assert.NotSame(clip, again);
+        Assert.Single(Directory.GetFiles(folder.Path));
+        Assert.Equal(clip.FrameCount, again.FrameCount);
+        Assert.Contains(again.Samples.Skip(2_000_000).Take(8192), s => s != 0f);
+        Assert.Equal(4096, clip.ReadFrames(3_000_000, block));
+        Assert.Contains(block, s => s != 0f); // the held clip plays from the new file
+        Assert.Single(warnings, w => w.Contains("can no longer be read"));
+        MusicLibrary.ForgetRendered();
+    }
+
+    [Fact]
+    public void Without_a_writable_cache_a_rendered_track_keeps_its_samples_in_memory()
+    {
+        using var folder = new AudioTestFolder();
+        var blocked = Path.Combine(folder.Path, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the cache folder should be");
+        MusicLibrary.ForgetRendered();
+        var warnings = new List<string>();
+        using var sink = Log.AddSink((level, message) => { if (level == LogLevel.Warning) warnings.Add(message); });
+
+        var clip = new MusicLibrary(AudioContent.Default, new AudioCache(blocked)).Load("level1_meadow_run");
+
+        Assert.False(clip.IsStreamed);
+        Assert.True(clip.Length > 60f);
+        Assert.Contains(clip.Samples.Skip(88200).Take(8192), s => s != 0f);
+        Assert.Contains(warnings, w => w.Contains("Could not keep"));
+        MusicLibrary.ForgetRendered();
     }
 }

@@ -1,5 +1,6 @@
 using Vorletdale.Content.Audio;
 using Vorletdale.Content.Audio.Music;
+using Vorletdale.Content.Audio.Synthesis;
 using Vorletdale.Platform.Audio;
 
 namespace Vorletdale.Tests.Content.Audio;
@@ -28,6 +29,22 @@ public class MusicRenderTests
         var first = MusicRenderer.Render(track.Recipe, content.Instruments);
         var second = MusicRenderer.Render(track.Recipe, content.Instruments);
         Assert.Equal(first.Samples, second.Samples);
+    }
+
+    [Fact]
+    public void A_reused_workspace_renders_a_shorter_track_as_a_fresh_one_does()
+    {
+        var content = AudioContent.Default;
+        var tracks = content.Tracks.OrderByDescending(t => t.Length).ToList();
+        var (longer, shorter) = (tracks[0], tracks[^1]);
+        Assert.True(longer.Length > shorter.Length + 1);
+        var workspace = new MusicWorkspace(2);
+        MusicRenderer.Render(longer.Recipe, content.Instruments, workspace);
+
+        var mix = MusicRenderer.Render(shorter.Recipe, content.Instruments, workspace);
+
+        var reused = new AudioClip("reused", new StereoBufferSamples(mix), 44100, 2).Samples;
+        Assert.Equal(MusicRenderer.Render(shorter.Recipe, content.Instruments, 3).Samples, reused);
     }
 
     private static string? Check(AudioClip clip, MusicTrack track)

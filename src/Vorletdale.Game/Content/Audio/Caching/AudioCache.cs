@@ -9,7 +9,8 @@ namespace Vorletdale.Content.Audio.Caching;
 /// Rendered clips kept on disk as wave files named by the clip and a key made from the recipe
 /// text and the renderer's format version. A file is written beside its final name and moved
 /// into place, and carries a check chunk (version, key, checksum of the samples): a file that is
-/// cut short or damaged is noticed, removed and rendered again.
+/// cut short or damaged is noticed, removed and rendered again. Clips come back streamed from
+/// their file, so the cache holds next to nothing in memory however much music it keeps.
 /// </summary>
 public sealed class AudioCache
 {
@@ -17,6 +18,8 @@ public sealed class AudioCache
     public const int FormatVersion = 1;
 
     private const string CheckChunk = "vdck";
+    private const int CheckLength = 32;
+    private const int ReadBlock = 1 << 16;
 
     public AudioCache(string directory) => Directory = directory;
 
@@ -27,18 +30,25 @@ public sealed class AudioCache
 
     public string PathFor(string name, string key) => Path.Combine(Directory, $"{SafeName(name)}.{key}.wav");
 
-    /// <summary>The cached clip, or null when there is none or it is damaged (then it is removed).</summary>
-    public AudioClip? TryLoad(string name, string key)
+    /// <summary>
+    /// The cached clip, streamed from its file after the whole file is checked; null when there is
+    /// none or it is damaged (then it is removed). <paramref name="onUnreadable"/> is told if the
+    /// file later cannot be read while the clip plays.
+    /// </summary>
+    public AudioClip? TryLoad(string name, string key, Action? onUnreadable = null)
     {
         var path = PathFor(name, key);
         if (!File.Exists(path)) return null;
         try
         {
-            var (clip, chunks) = WavFile.Read(File.ReadAllBytes(path), name);
-            if (!chunks.TryGetValue(CheckChunk, out var check) || !chunks.TryGetValue("data", out var data))
-                throw new InvalidDataException("no check chunk");
-            Verify(check, key, data);
-            return clip;
+            WavLayout layout;
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, ReadBlock))
+            {
+                layout = WavFile.ReadLayout(file);
+                if (!layout.Chunks.TryGetValue(CheckChunk, out var check)) throw new InvalidDataException("no check chunk");
+                Verify(check, key, layout.DataLength, Checksum(file, layout.DataOffset, layout.DataLength));
+            }
+            return new AudioClip(name, new WavFileSamples(path, layout, onUnreadable), layout.SampleRate, layout.Channels);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
         {
@@ -48,58 +58,76 @@ public sealed class AudioCache
         }
     }
 
-    /// <summary>Stores a clip; a failure to write is logged and the game goes on with the clip in memory.</summary>
-    public void Store(string name, string key, AudioClip clip)
+    /// <summary>
+    /// Stores a clip, written a block at a time; false when it could not be written (this is
+    /// logged, and the caller keeps the clip in memory instead).
+    /// </summary>
+    public bool Store(string name, string key, AudioClip clip)
     {
         var path = PathFor(name, key);
         var temporary = path + ".tmp";
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            var data = WavFile.EncodePcm(clip.Samples);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.ReadWrite, FileShare.None, ReadBlock))
             {
-                WavFile.Write(file, clip, data, CheckChunk, CheckData(key, data));
+                // the check chunk comes before the samples: written blank, filled in once the samples are down
+                var checkAt = WavFile.Write(file, clip, CheckChunk, new byte[CheckLength]);
+                var layout = WavFile.ReadLayout(file);
+                var check = CheckData(key, layout.DataLength, Checksum(file, layout.DataOffset, layout.DataLength));
+                file.Position = checkAt;
+                file.Write(check);
                 file.Flush(true);
             }
             File.Move(temporary, path, overwrite: true);
             RemoveStale(name, path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not keep the sound '{name}' in {Directory}: {e.Message}");
             TryDelete(temporary);
+            return false;
         }
     }
 
-    private static byte[] CheckData(string key, byte[] data)
+    private static byte[] CheckData(string key, int dataLength, ulong checksum)
     {
         using var stream = new MemoryStream();
         using var writer = new BinaryWriter(stream, Encoding.ASCII);
         writer.Write(FormatVersion);
         writer.Write(Encoding.ASCII.GetBytes(key.PadRight(16)[..16]));
-        writer.Write(data.Length);
-        writer.Write(Checksum(data));
+        writer.Write(dataLength);
+        writer.Write(checksum);
         writer.Flush();
         return stream.ToArray();
     }
 
-    private static void Verify(byte[] check, string key, byte[] data)
+    private static void Verify(byte[] check, string key, int dataLength, ulong checksum)
     {
-        if (check.Length < 32) throw new InvalidDataException("check chunk too short");
+        if (check.Length < CheckLength) throw new InvalidDataException("check chunk too short");
         if (BitConverter.ToInt32(check, 0) != FormatVersion) throw new InvalidDataException("written by another format version");
         if (Encoding.ASCII.GetString(check, 4, 16) != key.PadRight(16)[..16]) throw new InvalidDataException("made from another recipe");
-        if (BitConverter.ToInt32(check, 20) != data.Length) throw new InvalidDataException("sample data has the wrong length");
-        if (BitConverter.ToUInt64(check, 24) != Checksum(data)) throw new InvalidDataException("sample data does not match its checksum");
+        if (BitConverter.ToInt32(check, 20) != dataLength) throw new InvalidDataException("sample data has the wrong length");
+        if (BitConverter.ToUInt64(check, 24) != checksum) throw new InvalidDataException("sample data does not match its checksum");
     }
 
-    private static ulong Checksum(byte[] data)
+    /// <summary>FNV-1a of the sample bytes, read through a small buffer.</summary>
+    private static ulong Checksum(Stream file, long offset, int length)
     {
+        var buffer = new byte[ReadBlock];
         var hash = 14695981039346656037UL;
-        foreach (var b in data)
+        file.Position = offset;
+        for (var left = length; left > 0;)
         {
-            hash ^= b;
-            hash *= 1099511628211UL;
+            var n = file.Read(buffer, 0, Math.Min(buffer.Length, left));
+            if (n <= 0) throw new InvalidDataException("sample data ends early");
+            foreach (var b in buffer.AsSpan(0, n))
+            {
+                hash ^= b;
+                hash *= 1099511628211UL;
+            }
+            left -= n;
         }
         return hash;
     }

@@ -6,55 +6,69 @@ namespace Vorletdale.Content.Audio.Music;
 
 /// <summary>
 /// Renders a music recipe to a stereo clip: composes the notes, plays every part into its own
-/// buffer (the parts in parallel), sends them through a shared room and echo, brings the mix to
-/// the recipe's loudness and bends any remaining peaks under full scale.
+/// buffer (a few parts in parallel), sends them through a shared room and echo, brings the mix
+/// to the recipe's loudness and bends any remaining peaks under full scale.
 /// </summary>
 public static class MusicRenderer
 {
     private const float FadeOutSeconds = 1.5f;
 
+    /// <summary>A track as a clip of its own (tests, tools); the game renders in a reused workspace.</summary>
     /// <param name="parallelism">How many parts render at once (the game keeps cores free for itself).</param>
     public static AudioClip Render(MusicRecipe recipe, InstrumentSet instruments, int parallelism = 4)
     {
+        var master = Render(recipe, instruments, new MusicWorkspace(parallelism));
+        return new AudioClip(recipe.Name, master.Interleave(), DspMath.SampleRate, 2);
+    }
+
+    /// <summary>Renders into the workspace; the mix returned is its dry buffer, good until the workspace renders again.</summary>
+    public static StereoBuffer Render(MusicRecipe recipe, InstrumentSet instruments, MusicWorkspace workspace)
+    {
         var scores = Composer.Compose(recipe);
-        var frames = DspMath.Frames(recipe.LengthSeconds);
-        var dry = new StereoBuffer(frames);
-        var reverbSend = new StereoBuffer(frames);
-        var delaySend = new StereoBuffer(frames);
-        // Parts render side by side, a few at a time; they are mixed in recipe order so the sum is
-        // the same on every run whatever the parallelism.
-        var width = Math.Max(1, parallelism);
+        workspace.Begin(DspMath.Frames(recipe.LengthSeconds));
+        var master = workspace.Dry;
+        // Parts render side by side, a few at a time, each into its slot's buffer; they are mixed
+        // in recipe order so the sum is the same on every run whatever the parallelism.
+        var width = workspace.Parallelism;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = width };
         for (var first = 0; first < scores.Count; first += width)
         {
-            var batch = scores.Skip(first).Take(width).ToList();
-            var buffers = new StereoBuffer[batch.Count];
-            Parallel.For(0, batch.Count, new ParallelOptions { MaxDegreeOfParallelism = width }, i => buffers[i] = RenderPart(recipe, batch[i], instruments, frames));
-            for (var i = 0; i < batch.Count; i++)
+            var count = Math.Min(width, scores.Count - first);
+            var buffers = new StereoBuffer[count];
+            for (var i = 0; i < count; i++) buffers[i] = workspace.Part(i);
+            Parallel.For(0, count, options, i => RenderPart(recipe, scores[first + i], instruments, buffers[i]));
+            for (var i = 0; i < count; i++)
             {
-                var part = batch[i].Part;
-                dry.Mix(buffers[i], 1f);
-                if (part.Reverb > 0f) reverbSend.Mix(buffers[i], part.Reverb);
-                if (part.Delay > 0f) delaySend.Mix(buffers[i], part.Delay);
+                var part = scores[first + i].Part;
+                master.Mix(buffers[i], 1f);
+                if (part.Reverb > 0f) buffers[i].MixToMono(workspace.ReverbSend, part.Reverb);
+                if (part.Delay > 0f) buffers[i].MixToMono(workspace.DelaySend, part.Delay);
             }
         }
-        var master = dry;
-        new Reverb(recipe.ReverbRoom, recipe.ReverbDamping).Process(reverbSend, master, recipe.ReverbLevel);
+        new Reverb(recipe.ReverbRoom, recipe.ReverbDamping).Process(workspace.ReverbSend, master, recipe.ReverbLevel);
         if (recipe.DelayBeats > 0f)
-            new PingPongDelay((float)(recipe.DelayBeats * recipe.SecondsPerBeat), recipe.DelayFeedback).Process(delaySend, master, 1f);
+            new PingPongDelay((float)(recipe.DelayBeats * recipe.SecondsPerBeat), recipe.DelayFeedback).Process(workspace.DelaySend, master, 1f);
         Master(master, recipe.Loudness);
-        return new AudioClip(recipe.Name, master.Interleave(), DspMath.SampleRate, 2);
+        return master;
     }
 
     internal static StereoBuffer RenderPart(MusicRecipe recipe, PartScore score, InstrumentSet instruments, int frames)
     {
-        var part = score.Part;
         var buffer = new StereoBuffer(frames);
+        RenderPart(recipe, score, instruments, buffer);
+        return buffer;
+    }
+
+    /// <summary>Plays one part into a silent buffer of the track's length.</summary>
+    private static void RenderPart(MusicRecipe recipe, PartScore score, InstrumentSet instruments, StereoBuffer buffer)
+    {
+        var part = score.Part;
         var random = new NoiseSource(DspMath.StableHash($"{recipe.Seed}:{part.Name}:play"));
         var stepSeconds = recipe.SecondsPerBeat / recipe.StepsPerBeat;
         if (part.Role == PartRole.Drums)
         {
             PlayDrums(recipe, score, instruments.Kits[part.Kit], buffer, stepSeconds, ref random);
-            return buffer;
+            return;
         }
         var instrument = new Instrument(part.Instrument, instruments.Instruments[part.Instrument]);
         var legato = part.Role switch { PartRole.Chords => 0.98, PartRole.Bass => 0.86, PartRole.Arpeggio => 0.8, _ => 0.92 };
@@ -65,7 +79,6 @@ public static class MusicRenderer
             var velocity = Math.Clamp(note.Velocity * (1f + part.Humanize * 0.08f * random.Next()), 0.05f, 1.2f) * part.Gain;
             instrument.Play(buffer, Math.Max(0, DspMath.Frames(start)), note.Midi, gateSeconds, velocity, part.Pan, (uint)(note.Step * 131 + (int)note.Midi * 7 + 1));
         }
-        return buffer;
     }
 
     private static void PlayDrums(MusicRecipe recipe, PartScore score, Dictionary<string, DrumVoiceRecipe> kit, StereoBuffer buffer, double stepSeconds, ref NoiseSource random)

@@ -20,14 +20,15 @@ public sealed class PingPongDelay
         _toneRight = new StateVariableFilter(FilterMode.Lowpass, toneHz);
     }
 
-    public void Process(StereoBuffer input, StereoBuffer output, float wet)
+    /// <summary>Adds the echoes of a mono send (left plus right of what was sent) to <paramref name="output"/>.</summary>
+    public void Process(ReadOnlySpan<float> send, StereoBuffer output, float wet)
     {
-        var n = Math.Min(input.Frames, output.Frames);
+        var n = Math.Min(send.Length, output.Frames);
         for (var i = 0; i < n; i++)
         {
             var outLeft = _left[_index];
             var outRight = _right[_index];
-            var mono = (input.Left[i] + input.Right[i]) * 0.5f;
+            var mono = send[i] * 0.5f;
             _left[_index] = _toneLeft.Process(mono + outRight * _feedback);
             _right[_index] = _toneRight.Process(outLeft * _feedback);
             _index = _index + 1 == _left.Length ? 0 : _index + 1;

@@ -23,14 +23,14 @@ public sealed class Reverb
         _right = new Channel(StereoSpread, feedback, damp);
     }
 
-    /// <summary>Adds the reverberated signal of <paramref name="input"/> to <paramref name="output"/>.</summary>
-    public void Process(StereoBuffer input, StereoBuffer output, float wet)
+    /// <summary>Adds the reverberated signal of a mono send (left plus right of what was sent) to <paramref name="output"/>.</summary>
+    public void Process(ReadOnlySpan<float> send, StereoBuffer output, float wet)
     {
-        var n = Math.Min(input.Frames, output.Frames);
+        var n = Math.Min(send.Length, output.Frames);
         const float inputGain = 0.015f;
         for (var i = 0; i < n; i++)
         {
-            var mono = (input.Left[i] + input.Right[i]) * inputGain;
+            var mono = send[i] * inputGain;
             output.Left[i] += _left.Process(mono) * wet;
             output.Right[i] += _right.Process(mono) * wet;
         }

@@ -15,14 +15,14 @@ public static class SoftLimiter
         return MathF.CopySign(Math.Min(bent, 0.999f), x);
     }
 
-    public static void Apply(float[] samples, float threshold = 0.8f)
+    public static void Apply(Span<float> samples, float threshold = 0.8f)
     {
         for (var i = 0; i < samples.Length; i++) samples[i] = Apply(samples[i], threshold);
     }
 
     public static void Apply(StereoBuffer buffer, float threshold = 0.8f)
     {
-        Apply(buffer.Left, threshold);
-        Apply(buffer.Right, threshold);
+        Apply(buffer.Left.AsSpan(0, buffer.Frames), threshold);
+        Apply(buffer.Right.AsSpan(0, buffer.Frames), threshold);
     }
 }

@@ -1,17 +1,45 @@
 namespace Vorletdale.Content.Audio.Synthesis;
 
-/// <summary>Two channels of float samples that parts and effects are mixed into.</summary>
+/// <summary>
+/// Two channels of float samples that parts and effects are mixed into. A buffer can be used
+/// again for another length (<see cref="Reset"/>): its arrays may then be longer than
+/// <see cref="Frames"/>, and only the first <see cref="Frames"/> samples count.
+/// </summary>
 public sealed class StereoBuffer
 {
     public StereoBuffer(int frames)
     {
         Left = new float[frames];
         Right = new float[frames];
+        Frames = frames;
     }
 
-    public float[] Left { get; }
-    public float[] Right { get; }
-    public int Frames => Left.Length;
+    public float[] Left { get; private set; }
+    public float[] Right { get; private set; }
+    public int Frames { get; private set; }
+
+    /// <summary>Silence, <paramref name="frames"/> long; the arrays grow only when they are too short.</summary>
+    public void Reset(int frames)
+    {
+        if (Left.Length < frames)
+        {
+            Left = new float[frames];
+            Right = new float[frames];
+        }
+        else
+        {
+            Left.AsSpan(0, frames).Clear();
+            Right.AsSpan(0, frames).Clear();
+        }
+        Frames = frames;
+    }
+
+    /// <summary>Adds the sum of both channels, scaled, to a mono send.</summary>
+    public void MixToMono(Span<float> mono, float gain)
+    {
+        var n = Math.Min(Frames, mono.Length);
+        for (var i = 0; i < n; i++) mono[i] += (Left[i] + Right[i]) * gain;
+    }
 
     public void Add(int frame, float left, float right)
     {
