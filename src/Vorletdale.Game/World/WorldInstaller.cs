@@ -12,6 +12,7 @@ namespace Vorletdale.World;
 public sealed class WorldInstaller : IGameInstaller
 {
     public const string ReportSection = "world";
+    public const int HeadlessBuildFrames = 2;
 
     public int Order => 200;
 
@@ -21,7 +22,10 @@ public sealed class WorldInstaller : IGameInstaller
             throw new ArgumentException($"--level {level}: the map levels are 1, 2 and 3.");
         var engine = app.Engine;
         if (engine.GetService<PhysicsWorld>() is null) PhysicsWorld.Install(engine);
-        if (engine.GetService<NavMesh>() is null) NavMesh.Install(engine);
+        var navigation = engine.GetService<NavMesh>() ?? NavMesh.Install(engine);
+        // Headless frames run far faster than real time: a background build lands two frames
+        // after it is asked for, as it would at 60 frames a second, whatever the machine's load.
+        if (app.Options.Headless) navigation.LandAfterFrames = HeadlessBuildFrames;
         var catalog = WorldTemplates.Register(engine, WorldContent.Load(WorldContent.DefaultDirectory));
         engine.SetService(catalog);
         app.AddToScene(GameApp.MainGameScene, e => MainGameScene.Build(e, catalog, app.Options));

@@ -16,6 +16,7 @@ public sealed class NavMesh
     private readonly List<NavMeshBuildOperation> _pending = new();
     private long _nextSequence;
     private long _appliedSequence;
+    private long _frame;
 
     /// <summary>Creates the service, registers it on the engine and moves its agents every frame.</summary>
     public static NavMesh Install(Engine engine)
@@ -33,6 +34,15 @@ public sealed class NavMesh
     public int Version { get; private set; }
 
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    /// <summary>
+    /// When set, a background build lands at the start of exactly this many frames after it was
+    /// asked for, that frame waiting for it if it is not finished. Fixed-step runs that go faster
+    /// than real time (headless runs, tests) set it, so a build lands on the same frame however
+    /// loaded the machine is; windowed play leaves it unset, applies a build as soon as it is done
+    /// and never waits.
+    /// </summary>
+    public int? LandAfterFrames { get; set; }
 
     /// <summary>Replaces the data at once (null removes the mesh: agents stop where they are).</summary>
     public void SetData(NavMeshData? data)
@@ -53,7 +63,7 @@ public sealed class NavMesh
     /// <summary>Builds in the background; the data is swapped in at the start of a frame after the build ends.</summary>
     public NavMeshBuildOperation UpdateDataAsync(IReadOnlyList<NavMeshBuildSource> sources, BoundingBox bounds, NavMeshBuildSettings? settings = null)
     {
-        var op = new NavMeshBuildOperation(NavMeshBuilder.BuildAsync(sources, bounds, settings), ++_nextSequence);
+        var op = new NavMeshBuildOperation(NavMeshBuilder.BuildAsync(sources, bounds, settings), ++_nextSequence, _frame);
         _pending.Add(op);
         return op;
     }
@@ -82,6 +92,7 @@ public sealed class NavMesh
     /// <summary>Applies finished background builds (the newest request wins), then moves the agents.</summary>
     internal void Tick(float deltaTime)
     {
+        _frame++;
         ApplyFinishedBuilds();
         if (deltaTime <= 0f) return;
         NavMeshAgent.StepAll(this, _agents, deltaTime);
@@ -92,7 +103,7 @@ public sealed class NavMesh
         for (var i = 0; i < _pending.Count; i++)
         {
             var op = _pending[i];
-            if (!op.Task.IsCompleted) continue;
+            if (!IsDue(op)) continue;
             _pending.RemoveAt(i--);
             if (op.Task.IsCompletedSuccessfully)
             {
@@ -112,6 +123,15 @@ public sealed class NavMesh
             }
             op.IsDone = true;
         }
+    }
+
+    private bool IsDue(NavMeshBuildOperation op)
+    {
+        if (LandAfterFrames is not { } frames) return op.Task.IsCompleted;
+        if (_frame - op.RequestedFrame < frames) return false;
+        // A failed build is reported below from the task itself.
+        ((IAsyncResult)op.Task).AsyncWaitHandle.WaitOne();
+        return true;
     }
 
     internal void Register(NavMeshAgent agent)

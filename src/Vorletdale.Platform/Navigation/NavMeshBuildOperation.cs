@@ -6,14 +6,16 @@ namespace Vorletdale.Platform.Navigation;
 /// </summary>
 public sealed class NavMeshBuildOperation
 {
-    internal NavMeshBuildOperation(Task<NavMeshData> task, long sequence)
+    internal NavMeshBuildOperation(Task<NavMeshData> task, long sequence, long requestedFrame)
     {
         Task = task;
         Sequence = sequence;
+        RequestedFrame = requestedFrame;
     }
 
     public Task<NavMeshData> Task { get; }
     internal long Sequence { get; }
+    internal long RequestedFrame { get; }
 
     /// <summary>Finished and applied (or failed: see <see cref="Error"/>).</summary>
     public bool IsDone { get; internal set; }

@@ -27,6 +27,7 @@ internal sealed class WorldFixture
         GameManager.level_count = level;
         Engine = new Engine(seed);
         Navigation = NavMesh.Install(Engine);
+        Navigation.LandAfterFrames = WorldInstaller.HeadlessBuildFrames;
         Input = new ScriptedInput(Engine);
         var ground = new MeshData("ground", new[] { new Vector3(-10, 0, -10), new Vector3(-10, 0, 10), new Vector3(10, 0, 10), new Vector3(10, 0, -10) },
             new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY }, new[] { Color.White, Color.White, Color.White, Color.White }, new[] { 0, 1, 2, 0, 2, 3 });
