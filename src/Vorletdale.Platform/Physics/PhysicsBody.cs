@@ -30,6 +30,12 @@ internal sealed class PhysicsBody
     /// <summary>Volumes on child objects, which can move without the owner moving.</summary>
     public int ChildRiders { get; set; }
 
+    /// <summary>Trigger volumes riding on this body.</summary>
+    public int TriggerCount { get; set; }
+
+    /// <summary>Only solid volumes, all on the owner: the owner's layer speaks for each of them.</summary>
+    public bool IsPlainSolid => TriggerCount == 0 && ChildRiders == 0;
+
     /// <summary>The owner's transform version the body was last placed from (or wrote back).</summary>
     public long SyncedVersion { get; set; } = long.MinValue;
 

@@ -40,59 +40,51 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Our own overlap bookkeeping: every trigger against the tree, confirmed by an exact overlap
-    /// test, diffed against the last step. A volume switched off or an object deactivated simply
+    /// test and sorted at once into new and lasting overlaps by taking it out of the last step's
+    /// set; what is left there has ended. A volume switched off or an object deactivated simply
     /// stops overlapping, so the other side hears the exit at the next step.
     /// </summary>
     private void UpdateTriggers()
     {
         (_previousPairs, _pairs) = (_pairs, _previousPairs);
         _pairs.Clear();
+        _enters.Clear();
+        _stays.Clear();
+        _exits.Clear();
         var tree = _world.DynamicTree;
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
+            var body = trigger.Body!;
             var shape = trigger.Shape!;
+            var isStatic = body.Rigidbody is null;
+            var mask = _layerMatrix[trigger.SceneObject.Layer];
             var box = shape.WorldBoundingBox;
             _candidates.Clear();
-            tree.Query(_candidates, in box);
-            foreach (var proxy in _candidates)
+            tree.Query(_candidates, in box); // leaves are tested against their exact bounds
+            for (var k = 0; k < _candidates.Count; k++)
             {
-                if (ColliderShapes.OwnerOf(proxy) is not { } other || other == trigger) continue;
-                // The tree keeps padded boxes: the exact boxes rule most candidates out before the costly test.
-                if (!CanTouch(trigger, other)) continue;
-                var otherBox = other.Shape!.WorldBoundingBox;
-                if (JBoundingBox.Disjoint(in box, in otherBox) || !Overlaps(shape, other.Shape!)) continue;
-                var key = trigger.Id < other.Id ? ((long)trigger.Id << 32) | (uint)other.Id : ((long)other.Id << 32) | (uint)trigger.Id;
-                if (_pairs.ContainsKey(key)) continue;
+                // Cheap refusals first: the same body, two static bodies, layers that do not touch.
+                if (_candidates[k] is not RigidBodyShape otherShape || otherShape.RigidBody?.Tag is not PhysicsBody otherBody) continue;
+                if (otherBody == body || (isStatic && otherBody.Rigidbody is null)) continue;
+                if (ColliderShapes.OwnerOf(otherShape, otherBody) is not { } other) continue;
+                if ((mask & (1u << other.SceneObject.Layer)) == 0 || !Overlaps(shape, otherShape)) continue;
                 var first = trigger.Id < other.Id ? trigger : other;
                 var second = first == trigger ? other : trigger;
-                _pairs.Add(key, new TriggerPair(first, first.Body!.Owner, second, second.Body!.Owner));
+                var key = ((long)first.Id << 32) | (uint)second.Id;
+                if (_pairs.ContainsKey(key)) continue; // two triggers find each other twice
+                var pair = new TriggerPair(first, first.Body!.Owner, second, second.Body!.Owner);
+                _pairs.Add(key, pair);
+                (_previousPairs.Remove(key) ? _stays : _enters).Add(pair);
             }
         }
         _candidates.Clear();
-
-        _enters.Clear();
-        _stays.Clear();
-        _exits.Clear();
-        foreach (var (key, pair) in _pairs)
-            (_previousPairs.ContainsKey(key) ? _stays : _enters).Add(pair);
-        foreach (var (key, pair) in _previousPairs)
-            if (!_pairs.ContainsKey(key)) _exits.Add(pair);
+        foreach (var pair in _previousPairs.Values) _exits.Add(pair);
         _previousPairs.Clear();
 
         foreach (var pair in _exits) SendTrigger(pair, TriggerEvent.Exit);
         foreach (var pair in _enters) SendTrigger(pair, TriggerEvent.Enter);
         foreach (var pair in _stays) SendTrigger(pair, TriggerEvent.Stay);
-    }
-
-    /// <summary>Two volumes can report a trigger overlap: different bodies, at least one moving body, layers that touch.</summary>
-    private bool CanTouch(Collider a, Collider b)
-    {
-        var ba = a.Body;
-        var bb = b.Body;
-        if (ba is null || bb is null || ba == bb || b.Shape is null) return false;
-        if (ba.Rigidbody is null && bb.Rigidbody is null) return false;
-        return LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

@@ -249,14 +249,22 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.SceneObject != body.Owner) body.ChildRiders++;
         if (!Recentre(body)) BuildShape(c, body);
         if (body.IsDynamic) ApplyMass(body);
-        if (c.IsTrigger) AddTrigger(c);
+        if (c.IsTrigger)
+        {
+            AddTrigger(c);
+            body.TriggerCount++;
+        }
     }
 
     private void DetachShape(Collider c)
     {
         var body = c.Body;
         if (body is null || c.Shape is null) return;
-        if (c.TriggerSlot >= 0) RemoveTrigger(c);
+        if (c.TriggerSlot >= 0)
+        {
+            RemoveTrigger(c);
+            body.TriggerCount--;
+        }
         body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(c);
         if (c.SceneObject != body.Owner) body.ChildRiders--;
