@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
                 if (_candidates[k] is not RigidBodyShape otherShape || otherShape.RigidBody?.Tag is not PhysicsBody otherBody) continue;
                 if (otherBody == body || (isStatic && otherBody.Rigidbody is null)) continue;
                 if (ColliderShapes.OwnerOf(otherShape, otherBody) is not { } other) continue;
-                if ((mask & (1u << other.SceneObject.Layer)) == 0 || !Overlaps(shape, otherShape)) continue;
+                if ((mask & (1u << other.SceneObject.Layer)) == 0 || !ShapeOverlap.Test(shape, otherShape)) continue;
                 var first = trigger.Id < other.Id ? trigger : other;
                 var second = first == trigger ? other : trigger;
                 var key = ((long)first.Id << 32) | (uint)second.Id;
@@ -85,17 +85,6 @@ public sealed partial class PhysicsWorld
         foreach (var pair in _exits) SendTrigger(pair, TriggerEvent.Exit);
         foreach (var pair in _enters) SendTrigger(pair, TriggerEvent.Enter);
         foreach (var pair in _stays) SendTrigger(pair, TriggerEvent.Stay);
-    }
-
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
-    {
-        var ja = a.RigidBody;
-        var jb = b.RigidBody;
-        var oa = ja.Orientation;
-        var ob = jb.Orientation;
-        var pa = ja.Position;
-        var pb = jb.Position;
-        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
     private void SendTrigger(TriggerPair pair, TriggerEvent kind)
