@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -9,7 +10,6 @@ namespace Vorletdale.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _triggers = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
     private Dictionary<long, TriggerPair> _pairs = new();
     private Dictionary<long, TriggerPair> _previousPairs = new();
     private readonly List<TriggerPair> _enters = new();
@@ -52,39 +52,58 @@ public sealed partial class PhysicsWorld
         _stays.Clear();
         _exits.Clear();
         var tree = _world.DynamicTree;
+        var sink = new TriggerCandidates { World = this };
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
-            var body = trigger.Body!;
-            var shape = trigger.Shape!;
-            var isStatic = body.Rigidbody is null;
-            var mask = _layerMatrix[trigger.SceneObject.Layer];
-            var box = shape.WorldBoundingBox;
-            _candidates.Clear();
-            tree.Query(_candidates, in box); // leaves are tested against their exact bounds
-            for (var k = 0; k < _candidates.Count; k++)
-            {
-                // Cheap refusals first: the same body, two static bodies, layers that do not touch.
-                if (_candidates[k] is not RigidBodyShape otherShape || otherShape.RigidBody?.Tag is not PhysicsBody otherBody) continue;
-                if (otherBody == body || (isStatic && otherBody.Rigidbody is null)) continue;
-                if (ColliderShapes.OwnerOf(otherShape, otherBody) is not { } other) continue;
-                if ((mask & (1u << other.SceneObject.Layer)) == 0 || !ShapeOverlap.Test(shape, otherShape)) continue;
-                var first = trigger.Id < other.Id ? trigger : other;
-                var second = first == trigger ? other : trigger;
-                var key = ((long)first.Id << 32) | (uint)second.Id;
-                if (_pairs.ContainsKey(key)) continue; // two triggers find each other twice
-                var pair = new TriggerPair(first, first.Body!.Owner, second, second.Body!.Owner);
-                _pairs.Add(key, pair);
-                (_previousPairs.Remove(key) ? _stays : _enters).Add(pair);
-            }
+            sink.Trigger = trigger;
+            sink.Body = trigger.Body!;
+            sink.Shape = trigger.Shape!;
+            sink.IsStatic = sink.Body.Rigidbody is null;
+            sink.Mask = _layerMatrix[trigger.SceneObject.Layer];
+            var box = sink.Shape.WorldBoundingBox;
+            tree.Query(ref sink, in box); // leaves are tested against their exact bounds
         }
-        _candidates.Clear();
         foreach (var pair in _previousPairs.Values) _exits.Add(pair);
         _previousPairs.Clear();
 
         foreach (var pair in _exits) SendTrigger(pair, TriggerEvent.Exit);
         foreach (var pair in _enters) SendTrigger(pair, TriggerEvent.Enter);
         foreach (var pair in _stays) SendTrigger(pair, TriggerEvent.Stay);
+    }
+
+    /// <summary>
+    /// Takes what the tree finds near one trigger: cheap refusals first (the same body, two static
+    /// bodies, layers that do not touch), then the exact test, then the overlap is recorded.
+    /// </summary>
+    private struct TriggerCandidates : ISink<IDynamicTreeProxy>
+    {
+        public PhysicsWorld World;
+        public Collider Trigger;
+        public PhysicsBody Body;
+        public RigidBodyShape Shape;
+        public bool IsStatic;
+        public uint Mask;
+
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (proxy is not RigidBodyShape otherShape || otherShape.RigidBody?.Tag is not PhysicsBody otherBody) return;
+            if (otherBody == Body || (IsStatic && otherBody.Rigidbody is null)) return;
+            if (ColliderShapes.OwnerOf(otherShape, otherBody) is not { } other) return;
+            if ((Mask & (1u << other.SceneObject.Layer)) == 0 || !ShapeOverlap.Test(Shape, otherShape)) return;
+            World.RecordOverlap(Trigger, other);
+        }
+    }
+
+    private void RecordOverlap(Collider trigger, Collider other)
+    {
+        var first = trigger.Id < other.Id ? trigger : other;
+        var second = first == trigger ? other : trigger;
+        var key = ((long)first.Id << 32) | (uint)second.Id;
+        if (_pairs.ContainsKey(key)) return; // two triggers find each other twice
+        var pair = new TriggerPair(first, first.Body!.Owner, second, second.Body!.Owner);
+        _pairs.Add(key, pair);
+        (_previousPairs.Remove(key) ? _stays : _enters).Add(pair);
     }
 
     private void SendTrigger(TriggerPair pair, TriggerEvent kind)
