@@ -31,7 +31,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var rawStats = new FrameStats(Measured);
         var bareStats = new FrameStats(Measured);
         var watch = new Stopwatch();
-        long allocated = 0;
+        long allocated = 0, rawAllocated = 0;
         for (var step = 0; step < Warmup + Measured; step++)
         {
             var measured = step >= Warmup;
@@ -48,9 +48,14 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 ours.Add(ms);
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
+            before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             raw.Step();
-            if (measured) rawStats.Add(watch.Elapsed.TotalMilliseconds);
+            if (measured)
+            {
+                rawStats.Add(watch.Elapsed.TotalMilliseconds);
+                rawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
             watch.Restart();
             bare.Step();
             if (measured) bareStats.Add(watch.Elapsed.TotalMilliseconds);
@@ -64,7 +69,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         output.WriteLine($"physics-step-ratio-p50: {ours.Percentile(50) / rawStats.Percentile(50):F3} x");
         output.WriteLine($"physics-step-bare-library-step: {bareStats.Mean:F4} ms");
         output.WriteLine($"physics-step-ratio-to-bare-step: {ours.Mean / bareStats.Mean:F3} x");
-        output.WriteLine($"physics-step-allocated: {allocated / (double)Measured:F0} bytes/step");
+        output.WriteLine($"physics-step-allocated: {allocated / (double)Measured:F0} bytes/step (raw {rawAllocated / (double)Measured:F0})");
         output.WriteLine($"physics-step-trigger-pairs: {scene.World.TriggerPairCount} pairs (raw {raw.Overlaps})");
         output.WriteLine($"physics-step-cores: {Environment.ProcessorCount} cores");
     }

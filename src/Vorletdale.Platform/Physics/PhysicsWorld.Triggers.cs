@@ -154,7 +154,8 @@ public sealed partial class PhysicsWorld
     // ---- solid contacts -----------------------------------------------------------------------
 
     private readonly Action<Arbiter> _beginCollide;
-    private readonly List<(Arbiter Arbiter, JVector RelativeVelocity)> _newContacts = new();
+    private List<(Arbiter Arbiter, JVector RelativeVelocity)> _newContacts = new();
+    private List<(Arbiter Arbiter, JVector RelativeVelocity)> _dispatchingContacts = new();
     private readonly HashSet<Arbiter> _newContactSet = new();
 
     private void OnBeginCollide(Arbiter arbiter)
@@ -166,21 +167,31 @@ public sealed partial class PhysicsWorld
     private void DispatchCollisions()
     {
         if (_newContacts.Count == 0) return;
-        var contacts = _newContacts.ToArray();
-        _newContacts.Clear();
+        // Two lists in turn, so nothing is copied and a list never changes while it is read.
+        var contacts = _newContacts;
+        (_newContacts, _dispatchingContacts) = (_dispatchingContacts, _newContacts);
         _newContactSet.Clear();
-        foreach (var (arbiter, relative) in contacts)
+        try
         {
-            if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) continue;
-            var c1 = FirstSolid(b1);
-            var c2 = FirstSolid(b2);
-            if (c1 is null || c2 is null) continue;
-            ReadContact(arbiter, out var point, out var normal);
-            // The library's normal points from the first body toward the second; each side hears
-            // the normal pointing from the other toward itself and its own velocity relative to the other.
-            SendCollision(b1.Owner, new Collision(c2, point.ToV(), (-normal).ToV(), relative.ToV()));
-            SendCollision(b2.Owner, new Collision(c1, point.ToV(), normal.ToV(), (-relative).ToV()));
+            foreach (var (arbiter, relative) in contacts) DispatchContact(arbiter, relative);
         }
+        finally
+        {
+            contacts.Clear();
+        }
+    }
+
+    private void DispatchContact(Arbiter arbiter, JVector relative)
+    {
+        if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) return;
+        var c1 = FirstSolid(b1);
+        var c2 = FirstSolid(b2);
+        if (c1 is null || c2 is null) return;
+        ReadContact(arbiter, out var point, out var normal);
+        // The library's normal points from the first body toward the second; each side hears
+        // the normal pointing from the other toward itself and its own velocity relative to the other.
+        SendCollision(b1.Owner, new Collision(c2, point.ToV(), (-normal).ToV(), relative.ToV()));
+        SendCollision(b2.Owner, new Collision(c1, point.ToV(), normal.ToV(), (-relative).ToV()));
     }
 
     private static Collider? FirstSolid(PhysicsBody body)
