@@ -46,6 +46,26 @@ internal sealed class PhysicsBody
     public float AverageFactor { get; set; } = 1f;
     public float DecayFactor { get; set; } = 1f;
 
+    private (float Drag, float AngularDrag, float Dt) _dragKey = (-1f, -1f, -1f);
+    private (float Decay, float Average, float AngularDecay) _dragFactors;
+
+    /// <summary>
+    /// Over one step of <paramref name="dt"/>: how much of the speed is left at its end (decay), the
+    /// mean share of the start speed during it (average), and the spin left (angular decay).
+    /// Worked out again only when a drag or the step length changes.
+    /// </summary>
+    public (float Decay, float Average, float AngularDecay) DragFactors(float drag, float angularDrag, float dt)
+    {
+        if (_dragKey != (drag, angularDrag, dt))
+        {
+            var decay = MathF.Exp(-drag * dt);
+            var average = drag > 0f ? (1f - decay) / (drag * dt) : 1f;
+            _dragFactors = (decay, average, MathF.Exp(-angularDrag * dt));
+            _dragKey = (drag, angularDrag, dt);
+        }
+        return _dragFactors;
+    }
+
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
     public bool IsKinematic => Rigidbody is { IsKinematic: true };
 }

@@ -113,20 +113,19 @@ public sealed partial class PhysicsWorld
         var k = rb.Drag;
         if (k > 0f)
         {
-            var decay = MathF.Exp(-k * dt);
-            var average = (1f - decay) / (k * dt);
+            var factors = body.DragFactors(k, rb.AngularDrag, dt);
             var v0 = jb.Velocity.ToV();
             body.StepStartVelocity = v0;
-            body.DecayFactor = decay;
-            body.AverageFactor = average;
-            jb.Velocity = (v0 * average).ToJ();
+            body.DecayFactor = factors.Decay;
+            body.AverageFactor = factors.Average;
+            jb.Velocity = (v0 * factors.Average).ToJ();
         }
         else
         {
             body.AverageFactor = 1f;
         }
         if (rb.AngularDrag > 0f && !rb.FreezeRotation)
-            jb.AngularVelocity = (jb.AngularVelocity.ToV() * MathF.Exp(-rb.AngularDrag * dt)).ToJ();
+            jb.AngularVelocity = (jb.AngularVelocity.ToV() * body.DragFactors(k, rb.AngularDrag, dt).AngularDecay).ToJ();
     }
 
     private void AfterStep()
