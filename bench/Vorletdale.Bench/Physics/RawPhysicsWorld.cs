@@ -74,7 +74,9 @@ internal sealed class RawPhysicsWorld : IDisposable
         if (step % 25 == 0)
             for (var i = step / 25 % 5; i < _balls.Count; i += 5)
             {
-                _balls[i].Velocity += new JVector(PhysicsBenchScene.Range(random, 6), 3, PhysicsBenchScene.Range(random, 6));
+                var p = _balls[i].Position;
+                var shove = PhysicsBenchScene.Shove(random, new Vector3(p.X, p.Y, p.Z));
+                _balls[i].Velocity += new JVector(shove.X, shove.Y, shove.Z);
                 _balls[i].SetActivationState(true);
             }
     }
