@@ -42,13 +42,14 @@ internal sealed class PhysicsBenchScene
         for (var i = 0; i < Walkers; i++)
         {
             var o = new SceneObject(Engine, $"Walker {i}") { Layer = i % 2 == 0 ? PhysicsLayers.PlayerMonsters : PhysicsLayers.EnemyMonsters };
-            WalkerCentres.Add(new Vector3(Range(random, 25), 0.9f, Range(random, 25)));
-            o.Transform.Position = WalkerPosition(i, 0); // where the raw world starts it too
+            var centre = new Vector3(Range(random, 25), 0.9f, Range(random, 25));
+            o.Transform.Position = centre;
             var capsule = o.AddComponent<CapsuleCollider>();
             capsule.Radius = 0.4f;
             capsule.Height = 1.8f;
             o.AddComponent<Rigidbody>().IsKinematic = true;
             WalkerObjects.Add(o);
+            WalkerCentres.Add(centre);
         }
 
         for (var i = 0; i < Dynamics; i++)

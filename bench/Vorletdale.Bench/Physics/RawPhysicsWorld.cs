@@ -40,7 +40,7 @@ internal sealed class RawPhysicsWorld : IDisposable
         {
             var b = _world.CreateRigidBody();
             b.AddShape(new CapsuleShape(0.4f, 1f));
-            b.Position = ToJ(scene.WalkerPosition(i, 0));
+            b.Position = ToJ(scene.WalkerCentres[i]); // where our world starts it
             b.MotionType = MotionType.Kinematic;
             _walkers.Add(b);
         }
