@@ -1,5 +1,4 @@
 using Jitter2.Collision;
-using Jitter2.DataStructures;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -10,6 +9,7 @@ namespace Vorletdale.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _triggers = new();
+    private int[] _walkStack = new int[64];
     private Dictionary<long, TriggerPair> _pairs = new();
     private Dictionary<long, TriggerPair> _previousPairs = new();
     private readonly List<TriggerPair> _enters = new();
@@ -51,19 +51,7 @@ public sealed partial class PhysicsWorld
         _enters.Clear();
         _stays.Clear();
         _exits.Clear();
-        var tree = _world.DynamicTree;
-        var sink = new TriggerCandidates { World = this };
-        for (var i = 0; i < _triggers.Count; i++)
-        {
-            var trigger = _triggers[i];
-            sink.Trigger = trigger;
-            sink.Body = trigger.Body!;
-            sink.Shape = trigger.Shape!;
-            sink.IsStatic = sink.Body.Rigidbody is null;
-            sink.Mask = _layerMatrix[trigger.SceneObject.Layer];
-            var box = sink.Shape.WorldBoundingBox;
-            tree.Query(ref sink, in box); // leaves are tested against their exact bounds
-        }
+        for (var i = 0; i < _triggers.Count; i++) FindOverlaps(_triggers[i]);
         foreach (var pair in _previousPairs.Values) _exits.Add(pair);
         _previousPairs.Clear();
 
@@ -73,25 +61,42 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Takes what the tree finds near one trigger: cheap refusals first (the same body, two static
-    /// bodies, layers that do not touch), then the exact test, then the overlap is recorded.
+    /// Walks the tree once with the trigger's bounds. At each volume met the cheap refusals come
+    /// first (the same body, two static bodies, then bounds that miss, layers that do not touch);
+    /// only then the exact test, and the overlap is recorded.
     /// </summary>
-    private struct TriggerCandidates : ISink<IDynamicTreeProxy>
+    private void FindOverlaps(Collider trigger)
     {
-        public PhysicsWorld World;
-        public Collider Trigger;
-        public PhysicsBody Body;
-        public RigidBodyShape Shape;
-        public bool IsStatic;
-        public uint Mask;
-
-        public void Add(in IDynamicTreeProxy proxy)
+        var tree = _world.DynamicTree;
+        if (tree.Root < 0) return;
+        var body = trigger.Body!;
+        var shape = trigger.Shape!;
+        var isStatic = body.Rigidbody is null;
+        var mask = _layerMatrix[trigger.SceneObject.Layer];
+        var box = shape.WorldBoundingBox;
+        var query = new TreeBox(in box);
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        var stack = _walkStack;
+        var top = 0;
+        stack[top++] = tree.Root;
+        while (top > 0)
         {
-            if (proxy is not RigidBodyShape otherShape || otherShape.RigidBody?.Tag is not PhysicsBody otherBody) return;
-            if (otherBody == Body || (IsStatic && otherBody.Rigidbody is null)) return;
-            if (ColliderShapes.OwnerOf(otherShape, otherBody) is not { } other) return;
-            if ((Mask & (1u << other.SceneObject.Layer)) == 0 || !ShapeOverlap.Test(Shape, otherShape)) return;
-            World.RecordOverlap(Trigger, other);
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.Proxy is null)
+            {
+                if (top + 2 > stack.Length) Array.Resize(ref _walkStack, stack.Length * 2);
+                stack = _walkStack;
+                if (!TreeBox.Disjoint(in nodes[node.Left].ExpandedBox, in query)) stack[top++] = node.Left;
+                if (!TreeBox.Disjoint(in nodes[node.Right].ExpandedBox, in query)) stack[top++] = node.Right;
+                continue;
+            }
+            if (node.Proxy is not RigidBodyShape otherShape || otherShape.RigidBody?.Tag is not PhysicsBody otherBody) continue;
+            if (otherBody == body || (isStatic && otherBody.Rigidbody is null)) continue;
+            var otherBox = otherShape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
+            if (ColliderShapes.OwnerOf(otherShape, otherBody) is not { } other) continue;
+            if ((mask & (1u << other.SceneObject.Layer)) == 0 || !ShapeOverlap.Test(shape, otherShape)) continue;
+            RecordOverlap(trigger, other);
         }
     }
 
