@@ -65,6 +65,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         output.WriteLine($"physics-step-p99: {ours.Percentile(99):F4} ms");
         output.WriteLine($"physics-step-raw-jitter: {rawStats.Mean:F4} ms");
         output.WriteLine($"physics-step-raw-jitter-p50: {rawStats.Percentile(50):F4} ms");
+        output.WriteLine($"physics-step-raw-jitter-p99: {rawStats.Percentile(99):F4} ms");
         output.WriteLine($"physics-step-ratio: {ours.Mean / rawStats.Mean:F3} x");
         output.WriteLine($"physics-step-ratio-p50: {ours.Percentile(50) / rawStats.Percentile(50):F3} x");
         output.WriteLine($"physics-step-bare-library-step: {bareStats.Mean:F4} ms");
