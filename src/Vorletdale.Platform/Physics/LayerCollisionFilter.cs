@@ -6,7 +6,8 @@ namespace Vorletdale.Platform.Physics;
 /// <summary>
 /// Drops contact pairs that involve a trigger or two layers that do not touch. The library asks
 /// for every nearby pair in every step, so the common body (solid volumes on its own object)
-/// answers from its owner's layer without looking for the volume behind the shape.
+/// answers from the layer the step took from its owner, without looking for the volume behind
+/// the shape; other bodies find the volume.
 /// </summary>
 internal sealed class LayerCollisionFilter : IBroadPhaseFilter
 {
@@ -18,6 +19,9 @@ internal sealed class LayerCollisionFilter : IBroadPhaseFilter
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
         if (sa.RigidBody?.Tag is not PhysicsBody ba || sb.RigidBody?.Tag is not PhysicsBody bb) return true;
+        var fa = ba.FilterLayer;
+        var fb = bb.FilterLayer;
+        if ((fa | fb) >= 0) return _world.LayersCollide(fa, fb);
         if (!SolidLayer(sa, ba, out var la) || !SolidLayer(sb, bb, out var lb)) return false;
         return la < 0 || lb < 0 || _world.LayersCollide(la, lb);
     }

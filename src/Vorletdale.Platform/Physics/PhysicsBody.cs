@@ -36,6 +36,15 @@ internal sealed class PhysicsBody
     /// <summary>Only solid volumes, all on the owner: the owner's layer speaks for each of them.</summary>
     public bool IsPlainSolid => TriggerCount == 0 && ChildRiders == 0;
 
+    /// <summary>
+    /// For a plain solid body, its owner's layer as taken at the start of the step (−1 otherwise):
+    /// the contact filter, asked for every nearby pair in the step, reads it here.
+    /// </summary>
+    public int FilterLayer { get; set; } = -1;
+
+    /// <summary>The layers of its solid volumes as of the last step (0 before the first): a change drops held contacts.</summary>
+    public uint SolidLayers { get; set; }
+
     /// <summary>The owner's transform version the body was last placed from (or wrote back).</summary>
     public long SyncedVersion { get; set; } = long.MinValue;
 

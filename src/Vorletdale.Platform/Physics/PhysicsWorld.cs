@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new();
     private readonly uint[] _layerMatrix = new uint[32];
+    private bool _layerMatrixChanged;
     private readonly Engine? _engine;
 
     public PhysicsWorld(Engine? engine = null)
@@ -63,6 +64,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         CheckLayer(a);
         CheckLayer(b);
+        if (LayersCollide(a, b) != collide) _layerMatrixChanged = true;
         if (collide)
         {
             _layerMatrix[a] |= 1u << b;
@@ -245,6 +247,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void AttachShape(Collider c, PhysicsBody body)
     {
         c.Body = body;
+        body.FilterLayer = -1; // until the next step looks again
         body.Colliders.Add(c);
         if (c.SceneObject != body.Owner) body.ChildRiders++;
         if (!Recentre(body)) BuildShape(c, body);
@@ -260,6 +263,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = c.Body;
         if (body is null || c.Shape is null) return;
+        body.FilterLayer = -1;
         if (c.TriggerSlot >= 0)
         {
             RemoveTrigger(c);
