@@ -9,7 +9,7 @@ namespace Vorletdale.Platform.Physics;
 /// Whether two library shapes overlap where their bodies stand now. The pairings triggers meet
 /// most (spheres with anything, boxes with capsules) are answered by closed-form tests; a box
 /// and capsule too close to call that way, and every other pairing, go to the library's general
-/// test. Every closed-form answer is exact, so both ways agree.
+/// test. The closed-form answers are exact, so both ways agree up to rounding where two shapes just touch.
 /// </summary>
 internal static class ShapeOverlap
 {
