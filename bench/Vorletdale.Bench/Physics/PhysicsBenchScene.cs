@@ -100,7 +100,16 @@ internal sealed class PhysicsBenchScene
         for (var i = 0; i < WalkerObjects.Count; i++) WalkerObjects[i].Transform.Position = WalkerPosition(i, step);
         if (step % 25 == 0)
             for (var i = step / 25 % 5; i < DynamicBodies.Count; i += 5)
-                DynamicBodies[i].AddForce(new Vector3(Range(random, 6), 3, Range(random, 6)), ForceMode.VelocityChange);
+                DynamicBodies[i].AddForce(Shove(random, DynamicBodies[i].Position), ForceMode.VelocityChange);
+    }
+
+    /// <summary>A random shove, up and sideways; away from the ground's edge for a ball that strayed far out.</summary>
+    public static Vector3 Shove(Random random, Vector3 position)
+    {
+        var v = new Vector3(Range(random, 6), 3, Range(random, 6));
+        if (MathF.Abs(position.X) > 20f) v.X = -MathF.Sign(position.X) * MathF.Abs(v.X);
+        if (MathF.Abs(position.Z) > 20f) v.Z = -MathF.Sign(position.Z) * MathF.Abs(v.Z);
+        return v;
     }
 
     public static float Range(Random random, float half) => (random.NextSingle() * 2 - 1) * half;

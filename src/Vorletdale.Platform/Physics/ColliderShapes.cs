@@ -12,6 +12,11 @@ internal static class ColliderShapes
     public static Collider? OwnerOf(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not PhysicsBody body) return null;
+        return OwnerOf(shape, body);
+    }
+
+    public static Collider? OwnerOf(RigidBodyShape shape, PhysicsBody body)
+    {
         var colliders = body.Colliders;
         for (var i = 0; i < colliders.Count; i++)
             if (ReferenceEquals(colliders[i].Shape, shape)) return colliders[i];

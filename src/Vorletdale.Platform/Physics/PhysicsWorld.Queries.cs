@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     private int _queryMask;
     private bool _queryTriggers;
     private readonly List<RaycastHit> _hitScratch = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
     private List<RaycastHit>? _collectHits;
     private JVector _castOrigin;
     private JVector _castDirection;

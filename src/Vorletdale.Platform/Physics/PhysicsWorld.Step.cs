@@ -39,6 +39,12 @@ public sealed partial class PhysicsWorld
     private void BeforeStep(float dt)
     {
         var bodies = _bodies;
+        if (_layerMatrixChanged)
+        {
+            // Contacts held from before would otherwise go on pushing layers that no longer touch.
+            _layerMatrixChanged = false;
+            for (var i = 0; i < bodies.Count; i++) DropContacts(bodies[i]);
+        }
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -46,6 +52,7 @@ public sealed partial class PhysicsWorld
             var version = t.Version;
             var moved = version != body.SyncedVersion;
             if (moved || body.ChildRiders > 0) SyncRiders(body);
+            TrackLayers(body);
             var jb = body.Jitter;
             var rb = body.Rigidbody;
             if (rb is null)
@@ -113,20 +120,19 @@ public sealed partial class PhysicsWorld
         var k = rb.Drag;
         if (k > 0f)
         {
-            var decay = MathF.Exp(-k * dt);
-            var average = (1f - decay) / (k * dt);
+            var factors = body.DragFactors(k, rb.AngularDrag, dt);
             var v0 = jb.Velocity.ToV();
             body.StepStartVelocity = v0;
-            body.DecayFactor = decay;
-            body.AverageFactor = average;
-            jb.Velocity = (v0 * average).ToJ();
+            body.DecayFactor = factors.Decay;
+            body.AverageFactor = factors.Average;
+            jb.Velocity = (v0 * factors.Average).ToJ();
         }
         else
         {
             body.AverageFactor = 1f;
         }
         if (rb.AngularDrag > 0f && !rb.FreezeRotation)
-            jb.AngularVelocity = (jb.AngularVelocity.ToV() * MathF.Exp(-rb.AngularDrag * dt)).ToJ();
+            jb.AngularVelocity = (jb.AngularVelocity.ToV() * body.DragFactors(k, rb.AngularDrag, dt).AngularDecay).ToJ();
     }
 
     private void AfterStep()
@@ -161,6 +167,49 @@ public sealed partial class PhysicsWorld
             body.SyncedVersion = t.Version;
             foreach (var c in body.Colliders) c.SyncedVersion = c.Transform.Version;
         }
+    }
+
+    /// <summary>
+    /// Notes the layers the body's solid volumes are on for this step. When an object changes layer,
+    /// the contacts the library keeps from earlier steps are dropped, so the layer matrix decides afresh.
+    /// </summary>
+    private static void TrackLayers(PhysicsBody body)
+    {
+        uint layers;
+        if (body.IsPlainSolid)
+        {
+            var layer = body.Owner.Layer;
+            body.FilterLayer = layer;
+            layers = 1u << layer;
+        }
+        else
+        {
+            body.FilterLayer = -1;
+            layers = 0;
+            foreach (var c in body.Colliders)
+                if (!c.IsTrigger && c.SceneObjectOrNull is { } o) layers |= 1u << o.Layer;
+        }
+        if (layers == body.SolidLayers) return;
+        if (body.SolidLayers != 0) DropContacts(body);
+        body.SolidLayers = layers;
+    }
+
+    private static void DropContacts(PhysicsBody body)
+    {
+        var jb = body.Jitter;
+        if (jb.Contacts.Count == 0) return;
+        // Whatever rested on the old contacts wakes, or it would hang where it slept.
+        foreach (var arbiter in jb.Contacts)
+        {
+            Wake(arbiter.Body1);
+            Wake(arbiter.Body2);
+        }
+        jb.ClearContactCache();
+    }
+
+    private static void Wake(Jitter2.Dynamics.RigidBody jb)
+    {
+        if (!jb.IsActive && jb.MotionType != Jitter2.Dynamics.MotionType.Static) jb.SetActivationState(true);
     }
 
     // A root object's local pose is its world pose: no matrix to rebuild.

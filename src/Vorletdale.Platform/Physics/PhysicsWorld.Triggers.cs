@@ -9,7 +9,7 @@ namespace Vorletdale.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _triggers = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private int[] _walkStack = new int[64];
     private Dictionary<long, TriggerPair> _pairs = new();
     private Dictionary<long, TriggerPair> _previousPairs = new();
     private readonly List<TriggerPair> _enters = new();
@@ -40,44 +40,19 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Our own overlap bookkeeping: every trigger against the tree, confirmed by an exact overlap
-    /// test, diffed against the last step. A volume switched off or an object deactivated simply
+    /// test and sorted at once into new and lasting overlaps by taking it out of the last step's
+    /// set; what is left there has ended. A volume switched off or an object deactivated simply
     /// stops overlapping, so the other side hears the exit at the next step.
     /// </summary>
     private void UpdateTriggers()
     {
         (_previousPairs, _pairs) = (_pairs, _previousPairs);
         _pairs.Clear();
-        var tree = _world.DynamicTree;
-        for (var i = 0; i < _triggers.Count; i++)
-        {
-            var trigger = _triggers[i];
-            var shape = trigger.Shape!;
-            var box = shape.WorldBoundingBox;
-            _candidates.Clear();
-            tree.Query(_candidates, in box);
-            foreach (var proxy in _candidates)
-            {
-                if (ColliderShapes.OwnerOf(proxy) is not { } other || other == trigger) continue;
-                // The tree keeps padded boxes: the exact boxes rule most candidates out before the costly test.
-                if (!CanTouch(trigger, other)) continue;
-                var otherBox = other.Shape!.WorldBoundingBox;
-                if (JBoundingBox.Disjoint(in box, in otherBox) || !Overlaps(shape, other.Shape!)) continue;
-                var key = trigger.Id < other.Id ? ((long)trigger.Id << 32) | (uint)other.Id : ((long)other.Id << 32) | (uint)trigger.Id;
-                if (_pairs.ContainsKey(key)) continue;
-                var first = trigger.Id < other.Id ? trigger : other;
-                var second = first == trigger ? other : trigger;
-                _pairs.Add(key, new TriggerPair(first, first.Body!.Owner, second, second.Body!.Owner));
-            }
-        }
-        _candidates.Clear();
-
         _enters.Clear();
         _stays.Clear();
         _exits.Clear();
-        foreach (var (key, pair) in _pairs)
-            (_previousPairs.ContainsKey(key) ? _stays : _enters).Add(pair);
-        foreach (var (key, pair) in _previousPairs)
-            if (!_pairs.ContainsKey(key)) _exits.Add(pair);
+        for (var i = 0; i < _triggers.Count; i++) FindOverlaps(_triggers[i]);
+        foreach (var pair in _previousPairs.Values) _exits.Add(pair);
         _previousPairs.Clear();
 
         foreach (var pair in _exits) SendTrigger(pair, TriggerEvent.Exit);
@@ -85,25 +60,55 @@ public sealed partial class PhysicsWorld
         foreach (var pair in _stays) SendTrigger(pair, TriggerEvent.Stay);
     }
 
-    /// <summary>Two volumes can report a trigger overlap: different bodies, at least one moving body, layers that touch.</summary>
-    private bool CanTouch(Collider a, Collider b)
+    /// <summary>
+    /// Walks the tree once with the trigger's bounds. At each volume met the cheap refusals come
+    /// first (the same body, two static bodies, then bounds that miss, layers that do not touch);
+    /// only then the exact test, and the overlap is recorded.
+    /// </summary>
+    private void FindOverlaps(Collider trigger)
     {
-        var ba = a.Body;
-        var bb = b.Body;
-        if (ba is null || bb is null || ba == bb || b.Shape is null) return false;
-        if (ba.Rigidbody is null && bb.Rigidbody is null) return false;
-        return LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
+        var tree = _world.DynamicTree;
+        if (tree.Root < 0) return;
+        var body = trigger.Body!;
+        var shape = trigger.Shape!;
+        var isStatic = body.Rigidbody is null;
+        var mask = _layerMatrix[trigger.SceneObject.Layer];
+        var box = shape.WorldBoundingBox;
+        var query = new TreeBox(in box);
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        var stack = _walkStack;
+        var top = 0;
+        stack[top++] = tree.Root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.Proxy is null)
+            {
+                if (top + 2 > stack.Length) Array.Resize(ref _walkStack, stack.Length * 2);
+                stack = _walkStack;
+                if (!TreeBox.Disjoint(in nodes[node.Left].ExpandedBox, in query)) stack[top++] = node.Left;
+                if (!TreeBox.Disjoint(in nodes[node.Right].ExpandedBox, in query)) stack[top++] = node.Right;
+                continue;
+            }
+            if (node.Proxy is not RigidBodyShape otherShape || otherShape.RigidBody?.Tag is not PhysicsBody otherBody) continue;
+            if (otherBody == body || (isStatic && otherBody.Rigidbody is null)) continue;
+            var otherBox = otherShape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
+            if (ColliderShapes.OwnerOf(otherShape, otherBody) is not { } other) continue;
+            if ((mask & (1u << other.SceneObject.Layer)) == 0 || !ShapeOverlap.Test(shape, otherShape)) continue;
+            RecordOverlap(trigger, other);
+        }
     }
 
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    private void RecordOverlap(Collider trigger, Collider other)
     {
-        var ja = a.RigidBody;
-        var jb = b.RigidBody;
-        var oa = ja.Orientation;
-        var ob = jb.Orientation;
-        var pa = ja.Position;
-        var pb = jb.Position;
-        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+        var first = trigger.Id < other.Id ? trigger : other;
+        var second = first == trigger ? other : trigger;
+        var key = ((long)first.Id << 32) | (uint)second.Id;
+        if (_pairs.ContainsKey(key)) return; // two triggers find each other twice
+        var pair = new TriggerPair(first, first.Body!.Owner, second, second.Body!.Owner);
+        _pairs.Add(key, pair);
+        (_previousPairs.Remove(key) ? _stays : _enters).Add(pair);
     }
 
     private void SendTrigger(TriggerPair pair, TriggerEvent kind)
@@ -154,7 +159,8 @@ public sealed partial class PhysicsWorld
     // ---- solid contacts -----------------------------------------------------------------------
 
     private readonly Action<Arbiter> _beginCollide;
-    private readonly List<(Arbiter Arbiter, JVector RelativeVelocity)> _newContacts = new();
+    private List<(Arbiter Arbiter, JVector RelativeVelocity)> _newContacts = new();
+    private List<(Arbiter Arbiter, JVector RelativeVelocity)> _dispatchingContacts = new();
     private readonly HashSet<Arbiter> _newContactSet = new();
 
     private void OnBeginCollide(Arbiter arbiter)
@@ -166,21 +172,31 @@ public sealed partial class PhysicsWorld
     private void DispatchCollisions()
     {
         if (_newContacts.Count == 0) return;
-        var contacts = _newContacts.ToArray();
-        _newContacts.Clear();
+        // Two lists in turn, so nothing is copied and a list never changes while it is read.
+        var contacts = _newContacts;
+        (_newContacts, _dispatchingContacts) = (_dispatchingContacts, _newContacts);
         _newContactSet.Clear();
-        foreach (var (arbiter, relative) in contacts)
+        try
         {
-            if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) continue;
-            var c1 = FirstSolid(b1);
-            var c2 = FirstSolid(b2);
-            if (c1 is null || c2 is null) continue;
-            ReadContact(arbiter, out var point, out var normal);
-            // The library's normal points from the first body toward the second; each side hears
-            // the normal pointing from the other toward itself and its own velocity relative to the other.
-            SendCollision(b1.Owner, new Collision(c2, point.ToV(), (-normal).ToV(), relative.ToV()));
-            SendCollision(b2.Owner, new Collision(c1, point.ToV(), normal.ToV(), (-relative).ToV()));
+            foreach (var (arbiter, relative) in contacts) DispatchContact(arbiter, relative);
         }
+        finally
+        {
+            contacts.Clear();
+        }
+    }
+
+    private void DispatchContact(Arbiter arbiter, JVector relative)
+    {
+        if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) return;
+        var c1 = FirstSolid(b1);
+        var c2 = FirstSolid(b2);
+        if (c1 is null || c2 is null) return;
+        ReadContact(arbiter, out var point, out var normal);
+        // The library's normal points from the first body toward the second; each side hears
+        // the normal pointing from the other toward itself and its own velocity relative to the other.
+        SendCollision(b1.Owner, new Collision(c2, point.ToV(), (-normal).ToV(), relative.ToV()));
+        SendCollision(b2.Owner, new Collision(c1, point.ToV(), normal.ToV(), (-relative).ToV()));
     }
 
     private static Collider? FirstSolid(PhysicsBody body)

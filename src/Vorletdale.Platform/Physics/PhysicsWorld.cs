@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new();
     private readonly uint[] _layerMatrix = new uint[32];
+    private bool _layerMatrixChanged;
     private readonly Engine? _engine;
 
     public PhysicsWorld(Engine? engine = null)
@@ -63,6 +64,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         CheckLayer(a);
         CheckLayer(b);
+        if (LayersCollide(a, b) != collide) _layerMatrixChanged = true;
         if (collide)
         {
             _layerMatrix[a] |= 1u << b;
@@ -245,18 +247,28 @@ public sealed partial class PhysicsWorld : IDisposable
     private void AttachShape(Collider c, PhysicsBody body)
     {
         c.Body = body;
+        body.FilterLayer = -1; // until the next step looks again
         body.Colliders.Add(c);
         if (c.SceneObject != body.Owner) body.ChildRiders++;
         if (!Recentre(body)) BuildShape(c, body);
         if (body.IsDynamic) ApplyMass(body);
-        if (c.IsTrigger) AddTrigger(c);
+        if (c.IsTrigger)
+        {
+            AddTrigger(c);
+            body.TriggerCount++;
+        }
     }
 
     private void DetachShape(Collider c)
     {
         var body = c.Body;
         if (body is null || c.Shape is null) return;
-        if (c.TriggerSlot >= 0) RemoveTrigger(c);
+        body.FilterLayer = -1;
+        if (c.TriggerSlot >= 0)
+        {
+            RemoveTrigger(c);
+            body.TriggerCount--;
+        }
         body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(c);
         if (c.SceneObject != body.Owner) body.ChildRiders--;

@@ -106,6 +106,27 @@ public class RigidbodyTests
         Assert.False(f.World.GetCollisionMask(9).Contains(10));
     }
 
+    public enum LayerSwitch { ObjectLayer, Matrix }
+
+    /// <summary>Contacts held from earlier steps must not outlive a layer change.</summary>
+    [Theory]
+    [InlineData(LayerSwitch.ObjectLayer)]
+    [InlineData(LayerSwitch.Matrix)]
+    public void A_resting_ball_falls_through_once_its_layer_no_longer_touches_the_ground(LayerSwitch change)
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var ball = f.Sphere("Ball", new Vector3(0, 0.25f, 0), 0.25f, layer: PhysicsLayers.PlayerMonsters);
+        ball.AddComponent<Rigidbody>();
+        if (change == LayerSwitch.ObjectLayer) f.World.SetLayerCollision(PhysicsLayers.Obstacles, PhysicsLayers.EnemyMonsters, false);
+        f.Steps(100);
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+        if (change == LayerSwitch.ObjectLayer) ball.Layer = PhysicsLayers.EnemyMonsters;
+        else f.World.SetLayerCollision(PhysicsLayers.Obstacles, PhysicsLayers.PlayerMonsters, false);
+        f.Steps(50);
+        Assert.True(ball.Transform.Position.Y < -1f, $"still at {ball.Transform.Position.Y}");
+    }
+
     [Fact]
     public void Kinematic_walker_pushes_a_resting_ball_and_frozen_body_keeps_upright()
     {
