@@ -45,6 +45,12 @@ public sealed partial class TrainerScript : Component
     public float radius_sphere_create = 40f;
     public float radius_sphere_destroy = 70f;
 
+    /// <summary>Base throwing impulse of a ball: a throw pushes with force (no drag) to 2 × force (full drag).</summary>
+    public float force = 1.5f;
+
+    /// <summary>Mass of the thrown ball; with <see cref="force"/> it sets the throw's speed.</summary>
+    public float ball_mass = 0.25f;
+
     public bool moving;
     public bool action_trainer;
     public bool throwing;

@@ -32,6 +32,8 @@ internal static class TrainerTemplateBuilder
         trainer.speed_multiplayer = values.speed_multiplayer;
         trainer.radius_sphere_create = values.radius_sphere_create;
         trainer.radius_sphere_destroy = values.radius_sphere_destroy;
+        trainer.force = values.force;
+        trainer.ball_mass = values.ball_mass;
         trainer.fallback_body = figure;
         root.AddComponent<PlayersController>();
         var agent = root.AddComponent<NavMeshAgent>();

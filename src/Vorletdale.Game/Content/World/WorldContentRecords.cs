@@ -145,6 +145,8 @@ internal sealed class TrainerValues
     public float speed_multiplayer = 4f;
     public float radius_sphere_create = 40f;
     public float radius_sphere_destroy = 70f;
+    public float force = 1.5f;
+    public float ball_mass = 0.25f;
 }
 
 internal sealed class CameraValues
