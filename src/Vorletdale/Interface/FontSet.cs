@@ -13,6 +13,9 @@ internal sealed class FontSet : IDisposable
     public const int AtlasSize = 64;
     private readonly bool _owned;
 
+    /// <summary>The font shipped with the game's content.</summary>
+    public static string BundledPath => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
+
     public FontSet(string path)
     {
         if (!File.Exists(path))
@@ -41,6 +44,10 @@ internal sealed class FontSet : IDisposable
     public Font Font { get; }
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+
+    /// <summary>Draws a line of text with its top-left corner at a whole pixel.</summary>
+    public void Draw(string text, Vector2 topLeft, float size, Color color) =>
+        Raylib.DrawTextEx(Font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, Spacing(size), color);
 
     public static float Spacing(float size) => size * 0.02f;
 

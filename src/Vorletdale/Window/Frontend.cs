@@ -32,7 +32,7 @@ internal sealed class Frontend : IDisposable
         _services = PresentationServices.Ensure(app.Engine);
         _portraits = new PortraitRenderer(app.Engine, _scene);
         _textures = new TextureCache(s => _portraits.Render(s));
-        _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"));
+        _fonts = new FontSet(FontSet.BundledPath);
         _ui = new UiPainter(_fonts, _textures);
         _panels = new WorldPanelPainter(_ui);
         _audio = new AudioDevice(_services.Audio);
@@ -83,6 +83,7 @@ internal sealed class Frontend : IDisposable
         ["height"] = World.Screen.Height,
         ["meshes_drawn"] = _scene.MeshesDrawn,
         ["draw_calls"] = _scene.DrawCalls,
+        ["meshes_uploaded"] = _scene.MeshesUploaded,
         ["particles_drawn"] = _scene.ParticlesDrawn,
         ["widgets_drawn"] = _ui.WidgetsDrawn,
         ["textures"] = _textures.Count,
