@@ -38,15 +38,28 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
         foreach (var g in _graphics)
         {
             var placement = g.Rect.Placement;
+            var turned = placement.Rotation != 0f;
+            if (turned)
+            {
+                // Drawn as if upright, through a turn about the pivot (anticlockwise on the layer is
+                // clockwise-negative in pixels, which grow downward).
+                var pivot = map.ToPixels(placement.Origin);
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+                Rlgl.Rotatef(-placement.Rotation * (180f / MathF.PI), 0f, 0f, 1f);
+                Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
+                placement = placement with { Rotation = 0f };
+            }
             switch (g)
             {
                 case Image image:
                     DrawImage(image, placement, map);
                     break;
                 case Text text:
-                    DrawText(text, placement, map, snapText);
+                    DrawText(text, placement, map, snapText && !turned);
                     break;
             }
+            if (turned) Rlgl.PopMatrix();
             WidgetsDrawn++;
         }
     }
