@@ -32,6 +32,11 @@ public static class ShowroomUi
         UiBuilder.Text(engine, "Title Text", title.Transform, Centre, new Vector2(0f, 8f), new Vector2(260f, 24f), "Vorletdale showroom", 20f, Ink);
         UiBuilder.Text(engine, "Subtitle", title.Transform, Centre, new Vector2(0f, -14f), new Vector2(260f, 16f), "lit meshes • particles • trails • widgets → é", 11f, new Color(0.75f, 0.82f, 0.95f));
 
+        // A ribbon turned about its pivot, its label turning with it.
+        var ribbon = UiBuilder.Image(engine, "Turned Ribbon", root, TopLeft, new Vector2(345f, -36f), new Vector2(100f, 26f), new Color(0.95f, 0.45f, 0.3f));
+        ribbon.Rect.Rotation = -15f;
+        UiBuilder.Text(engine, "Turned Label", ribbon.Transform, Centre, Vector2.Zero, new Vector2(96f, 22f), "turned 15°", 14f, Ink);
+
         BuildBars(engine, root, round);
         BuildButtons(engine, root, speaker, click);
         BuildFadingGroup(engine, root, sprites.Portrait(PortraitTemplate));

@@ -7,12 +7,17 @@ namespace Vorletdale.Platform.Audio;
 /// set) and any number of one-shot clips over it. Positions advance with real time in the audio
 /// system, with or without a sound device, so "wait until the position passes 96 % of the clip"
 /// works the same everywhere. A non-looping clip that reaches its end stops and rewinds.
+/// A spatial source is heard from its object's place: full within <see cref="MinDistance"/> of
+/// the listener, fading linearly to silence at <see cref="MaxDistance"/>, and panned toward the
+/// listener's side it is on. Spatial settings change only what is heard, never the playback.
 /// </summary>
 public sealed class AudioSource : Component
 {
     private readonly List<AudioVoice> _voices = new();
     private float _volume = 1f;
     private float _time;
+    private float _minDistance = 5f;
+    private float _maxDistance = 50f;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -24,6 +29,32 @@ public sealed class AudioSource : Component
         get => _volume;
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _volume;
     }
+
+    /// <summary>Heard from its place in the world (distance fade and pan) instead of everywhere alike.</summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>Within this distance of the listener (world units) a spatial source plays at full volume.</summary>
+    public float MinDistance
+    {
+        get => _minDistance;
+        set => _minDistance = float.IsFinite(value) ? MathF.Max(0f, value) : _minDistance;
+    }
+
+    /// <summary>At and beyond this distance a spatial source is silent (never nearer than the full-volume distance).</summary>
+    public float MaxDistance
+    {
+        get => MathF.Max(_maxDistance, _minDistance);
+        set => _maxDistance = float.IsFinite(value) ? MathF.Max(0f, value) : _maxDistance;
+    }
+
+    /// <summary>The share of the volume heard at the listener's distance this frame (1 for a source that is not spatial).</summary>
+    public float SpatialGain { get; private set; } = 1f;
+
+    /// <summary>Left (−1) to right (+1) as heard by the listener this frame (0 for a source that is not spatial).</summary>
+    public float Pan { get; private set; }
+
+    /// <summary>The volume the device plays at: the volume, muting and the distance fade.</summary>
+    public float HeardVolume => Mute ? 0f : _volume * SpatialGain;
 
     /// <summary>Seconds into the main clip; setting it seeks (kept within the clip).</summary>
     public float Position
@@ -84,6 +115,23 @@ public sealed class AudioSource : Component
         IsPaused = false;
         IsMainPlaying = true;
         PlaySerial++;
+    }
+
+    /// <summary>Sets what the listener hears of this source this frame; a source that is not spatial, or no listener, is heard as it is.</summary>
+    internal void Hear(in ListenerPose? listener)
+    {
+        if (!Spatial || listener is not { } ear)
+        {
+            SpatialGain = 1f;
+            Pan = 0f;
+            return;
+        }
+        var offset = Transform.Position - ear.Position;
+        var distance = offset.Length();
+        float min = MinDistance, max = MaxDistance;
+        SpatialGain = distance <= min ? 1f : distance >= max ? 0f : 1f - (distance - min) / (max - min);
+        // A sound on top of the listener comes from both sides.
+        Pan = distance < 1e-4f ? 0f : Math.Clamp(System.Numerics.Vector3.Dot(offset / distance, ear.Right), -1f, 1f);
     }
 
     /// <summary>Moves the playing positions on by real seconds.</summary>

@@ -17,12 +17,13 @@ public sealed class PresentationServices
     private PresentationServices(Engine engine)
     {
         Render = new RenderWorld(engine);
+        Ui = new UiWorld(Render);
         EffectsRandom = new RandomSource(unchecked(engine.Random.Seed * 31 + 7));
     }
 
     public RenderWorld Render { get; }
     public SpriteLibrary Sprites { get; } = new();
-    public UiWorld Ui { get; } = new();
+    public UiWorld Ui { get; }
     public InputState Input { get; } = new();
     public AudioSystem Audio { get; } = new();
     public RandomSource EffectsRandom { get; }

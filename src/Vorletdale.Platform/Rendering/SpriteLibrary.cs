@@ -11,6 +11,8 @@ public sealed class SpriteLibrary
 
     public IEnumerable<Sprite> Portraits => _portraits.Values;
 
+    public int PortraitCount => _portraits.Count;
+
     public Sprite Add(Sprite sprite)
     {
         _named[sprite.Name] = sprite;

@@ -8,8 +8,10 @@ namespace Vorletdale.Platform.UI;
 /// A widget's rectangle, laid out in its parent's: anchors (fractions of the parent's rectangle),
 /// a pivot (fraction of its own), a size added to the anchors' span, and the anchored position,
 /// which is the object's local position (x, y) — so moving a widget's transform moves it on the
-/// layer. The object's local scale scales the widget and its children about the pivot. Units are
-/// reference units (the screen canvas is 800 × 450, y up).
+/// layer. The object's local scale scales the widget and its children about the pivot, and its
+/// local rotation about the z axis turns them about the pivot (anticlockwise for a positive
+/// angle); a turned child of a parent scaled unevenly keeps its right angles. Units are reference
+/// units (the screen canvas is 800 × 450, y up).
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -24,6 +26,13 @@ public sealed class RectTransform : Component
     {
         get => new(Transform.LocalPosition.X, Transform.LocalPosition.Y);
         set => Transform.LocalPosition = new Vector3(value.X, value.Y, Transform.LocalPosition.Z);
+    }
+
+    /// <summary>The turn about the pivot in degrees, anticlockwise (the local rotation about z).</summary>
+    public float Rotation
+    {
+        get => TurnOf(Transform.LocalRotation) * (180f / MathF.PI);
+        set => Transform.LocalRotation = float.IsFinite(value) ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * (MathF.PI / 180f)) : Transform.LocalRotation;
     }
 
     /// <summary>Sets anchors and pivot to one point of the parent (0..1 each way) and the size.</summary>
@@ -70,8 +79,9 @@ public sealed class RectTransform : Component
         set
         {
             var current = Placement;
-            var parentScale = current.Scale / Scale2;
-            AnchoredPosition += (value - current.Origin) / Safe(parentScale);
+            var parentScale = current.Scale / UiPlacement.NonZero(Scale2);
+            var parentTurn = current.Rotation - TurnOf(Transform.LocalRotation);
+            AnchoredPosition += UiPlacement.Turn(value - current.Origin, -parentTurn) / UiPlacement.NonZero(parentScale);
         }
     }
 
@@ -89,8 +99,7 @@ public sealed class RectTransform : Component
     public Vector2 ScreenPointToLocalPoint(Vector2 screenPixels)
     {
         var reference = RenderWorld.For(Engine).Screen.ScreenToReference(screenPixels);
-        var p = Placement;
-        return (reference - p.Origin) / Safe(p.Scale);
+        return Placement.ToLocal(reference);
     }
 
     public bool ContainsLayerPoint(Vector2 point) => Placement.Contains(point);
@@ -104,7 +113,8 @@ public sealed class RectTransform : Component
         var anchorMax = parent.LocalMin + parentSize * AnchorMax;
         var size = anchorMax - anchorMin + SizeDelta;
         var pivotLocal = Vector2.Lerp(anchorMin, anchorMax, Pivot) + AnchoredPosition;
-        return new UiPlacement(parent.Origin + pivotLocal * parent.Scale, parent.Scale * Scale2, -size * Pivot, size * (Vector2.One - Pivot));
+        return new UiPlacement(parent.ToLayer(pivotLocal), parent.Scale * Scale2, -size * Pivot, size * (Vector2.One - Pivot),
+            parent.Rotation + TurnOf(Transform.LocalRotation));
     }
 
     private UiPlacement LayerPlacement(UiLayer layer)
@@ -118,5 +128,10 @@ public sealed class RectTransform : Component
         return new UiPlacement(Vector2.Zero, Vector2.One, -SizeDelta * Pivot, SizeDelta * (Vector2.One - Pivot));
     }
 
-    private static Vector2 Safe(Vector2 v) => new(MathF.Abs(v.X) < 1e-6f ? 1e-6f : v.X, MathF.Abs(v.Y) < 1e-6f ? 1e-6f : v.Y);
+    /// <summary>The angle about z of a rotation, in radians (the part that turns a flat widget in its plane).</summary>
+    private static float TurnOf(Quaternion q)
+    {
+        if (q.Z == 0f && q.X == 0f && q.Y == 0f) return 0f;
+        return MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+    }
 }

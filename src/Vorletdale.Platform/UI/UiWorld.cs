@@ -9,8 +9,9 @@ namespace Vorletdale.Platform.UI;
 /// The engine's widget layers: their drawing order, the pointer ray cast over them, and the
 /// routing of presses, drags and releases to buttons and the on-screen controls.
 /// </summary>
-public sealed class UiWorld
+public sealed class UiWorld(RenderWorld render)
 {
+    private readonly List<(float Distance, UiLayer Layer, Vector2 At)> _panelsHit = new();
     private readonly List<UiLayer> _layers = new();
     private readonly List<UiLayer> _ordered = new();
     private IPointerHandler? _pressed;
@@ -30,13 +31,18 @@ public sealed class UiWorld
         }
     }
 
-    /// <summary>Every widget under a point of the screen canvas (reference units), topmost first, over all screen layers.</summary>
+    /// <summary>
+    /// Every widget under a point of the screen canvas (reference units), topmost first: the
+    /// screen layers from the top down, then the world panels the main camera's ray through the
+    /// point meets, nearest first (the scene's meshes do not hide a panel from the pointer).
+    /// </summary>
     public List<UiHit> RayCast(Vector2 point)
     {
         var hits = new List<UiHit>();
         var layers = LayersInDrawOrder;
         for (var i = layers.Count - 1; i >= 0; i--)
             if (layers[i].Mode == UiRenderMode.Screen) CollectHits(layers[i], point, hits);
+        CollectWorldHits(layers, point, hits);
         return hits;
     }
 
@@ -59,6 +65,21 @@ public sealed class UiWorld
             if (g.SceneObject.GetComponent<RectTransform>() is not { } rect || !rect.ContainsLayerPoint(point)) continue;
             hits.Add(new UiHit(g, layer));
         }
+    }
+
+    private void CollectWorldHits(IReadOnlyList<UiLayer> layers, Vector2 point, List<UiHit> hits)
+    {
+        if (render.MainCamera is not { } camera) return;
+        var facing = render.UiCamera;
+        var screen = render.Screen.ReferenceToScreen(point);
+        _panelsHit.Clear();
+        foreach (var layer in layers)
+            if (layer.Mode == UiRenderMode.World && layer.TryScreenPointToPanel(camera, facing, screen, out var at, out var distance))
+                _panelsHit.Add((distance, layer, at));
+        // Equal distances keep the drawing order reversed: the panel drawn later is on top.
+        _panelsHit.Reverse();
+        var nearestFirst = _panelsHit.OrderBy(static p => p.Distance);
+        foreach (var (_, layer, at) in nearestFirst) CollectHits(layer, at, hits);
     }
 
     internal void Add(UiLayer layer)

@@ -8,8 +8,10 @@ namespace Vorletdale.Desktop.Devices;
 /// Plays what the game's audio sources say. Short clips become sounds (one per clip, with an
 /// alias per source or one-shot so they can overlap); long or looping clips are streamed from
 /// the source's position, read a block at a time through <see cref="AudioClip.ReadFrames"/> (so a
-/// clip streamed from disk is never read whole). Without a ready device the game is silent: this is
-/// logged once and no call that needs a valid sound is made.
+/// clip streamed from disk is never read whole). Volumes are what the sources say is heard
+/// (spatial sources fade with distance) and spatial sources are panned, one-shots included, every
+/// frame. Without a ready device the game is silent: this is logged once and no call that needs a
+/// valid sound is made.
 /// </summary>
 internal sealed class AudioDevice : IDisposable
 {
@@ -21,7 +23,7 @@ internal sealed class AudioDevice : IDisposable
     private readonly bool _ready;
     private readonly Dictionary<int, Sound> _sounds = new();
     private readonly Dictionary<AudioSource, Playback> _playing = new();
-    private readonly List<(Sound Alias, float EndsAt)> _oneShots = new();
+    private readonly List<(Sound Alias, float EndsAt, AudioSource Source, float VolumeScale)> _oneShots = new();
     private readonly HashSet<long> _voicesStarted = new();
     private readonly HashSet<AudioSource> _seen = new();
     private double _clock;
@@ -51,6 +53,7 @@ internal sealed class AudioDevice : IDisposable
             StartNewVoices(source);
         }
         foreach (var gone in _playing.Keys.Where(s => !_seen.Contains(s)).ToList()) Stop(gone);
+        FollowOneShots();
         ReleaseFinishedOneShots();
     }
 
@@ -58,14 +61,14 @@ internal sealed class AudioDevice : IDisposable
     {
         if (!_ready) return;
         foreach (var source in _playing.Keys.ToList()) Stop(source);
-        foreach (var (alias, _) in _oneShots) Raylib.UnloadSoundAlias(alias);
+        foreach (var (alias, _, _, _) in _oneShots) Raylib.UnloadSoundAlias(alias);
         foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
         Raylib.CloseAudioDevice();
     }
 
     private void UpdateMain(AudioSource source)
     {
-        var volume = source.Mute ? 0f : source.Volume;
+        var volume = source.HeardVolume;
         _playing.TryGetValue(source, out var playback);
         if (!source.IsMainPlaying || source.Clip is null)
         {
@@ -80,6 +83,7 @@ internal sealed class AudioDevice : IDisposable
             _playing[source] = playback;
         }
         playback.SetVolume(volume);
+        playback.SetPan(source.Pan);
         playback.Feed(source.Loop);
     }
 
@@ -116,11 +120,29 @@ internal sealed class AudioDevice : IDisposable
             var sound = SoundOf(voice.Clip);
             if (!Raylib.IsSoundValid(sound)) continue;
             var alias = Raylib.LoadSoundAlias(sound);
-            Raylib.SetSoundVolume(alias, (source.Mute ? 0f : source.Volume) * voice.VolumeScale);
+            Raylib.SetSoundVolume(alias, source.HeardVolume * voice.VolumeScale);
+            Raylib.SetSoundPan(alias, DevicePan(source.Pan));
             Raylib.PlaySound(alias);
-            _oneShots.Add((alias, (float)(_clock + voice.Clip.Length + 0.25)));
+            _oneShots.Add((alias, (float)(_clock + voice.Clip.Length + 0.25), source, voice.VolumeScale));
         }
     }
+
+    /// <summary>One-shots of a spatial source fade and pan as it moves; the others keep their start volume.</summary>
+    private void FollowOneShots()
+    {
+        foreach (var (alias, _, source, scale) in _oneShots)
+        {
+            if (!source.Spatial) continue;
+            Raylib.SetSoundVolume(alias, source.HeardVolume * scale);
+            Raylib.SetSoundPan(alias, DevicePan(source.Pan));
+        }
+    }
+
+    /// <summary>
+    /// Our pan (−1 left … +1 right) in the device's terms: 0.5 is the middle, and its mixer gives
+    /// larger values to the left channel.
+    /// </summary>
+    private static float DevicePan(float pan) => Math.Clamp(0.5f - 0.5f * pan, 0f, 1f);
 
     private void ReleaseFinishedOneShots()
     {
@@ -185,6 +207,12 @@ internal sealed class AudioDevice : IDisposable
         {
             if (_stream is { } s) Raylib.SetAudioStreamVolume(s, volume);
             else if (_alias is { } a) Raylib.SetSoundVolume(a, volume);
+        }
+
+        public void SetPan(float pan)
+        {
+            if (_stream is { } s) Raylib.SetAudioStreamPan(s, DevicePan(pan));
+            else if (_alias is { } a) Raylib.SetSoundPan(a, DevicePan(pan));
         }
 
         /// <summary>Tops up a stream's buffers from the clip, wrapping when it loops and padding with silence at the end.</summary>

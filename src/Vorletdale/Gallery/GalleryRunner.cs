@@ -4,6 +4,7 @@ using Vorletdale.App;
 using Vorletdale.Content;
 using Vorletdale.Content.Creatures;
 using Vorletdale.Desktop.Graphics;
+using Vorletdale.Desktop.Interface;
 using Vorletdale.Desktop.Window;
 using Vorletdale.Platform;
 using Vorletdale.Platform.Animation;
@@ -43,7 +44,8 @@ internal sealed class GalleryRunner(GameApp app, string path)
         try
         {
             using var renderer = new SceneRenderer();
-            return Draw(library, renderer);
+            using var fonts = new FontSet(FontSet.BundledPath);
+            return Draw(library, renderer, fonts);
         }
         finally
         {
@@ -51,7 +53,7 @@ internal sealed class GalleryRunner(GameApp app, string path)
         }
     }
 
-    private int Draw(CreatureLibrary library, SceneRenderer renderer)
+    private int Draw(CreatureLibrary library, SceneRenderer renderer, FontSet fonts)
     {
         var species = library.Recipes.Species;
         var layout = new GalleryLayout(species.Count, library.TrainerSkinCount);
@@ -60,12 +62,12 @@ internal sealed class GalleryRunner(GameApp app, string path)
         {
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Background);
-            Raylib.DrawText("Vorletdale - monsters by species (generations 1, 2, 3), trainer skins and map actions", GalleryLayout.Margin, 12, 20, Label);
+            fonts.Draw("Vorletdale – monsters by species (generations 1, 2, 3), trainer skins and map actions", new Vector2(GalleryLayout.Margin, 12), 20, Label);
             for (var s = 0; s < species.Count; s++)
             {
                 var (x, y) = layout.Monster(s, 0);
                 var kind = species[s].IsRanged ? "ranged" : "melee";
-                Raylib.DrawText($"{species[s].Name}  ({kind})", x + 4, y + GalleryLayout.Cell + 4, 16, Label);
+                fonts.Draw($"{species[s].Name}  ({kind})", new Vector2(x + 4, y + GalleryLayout.Cell + 4), 16, Label);
                 // Each generation fills its own picture, so small species show their faces as well as big ones.
                 for (var g = 0; g < 3; g++)
                 {
@@ -79,9 +81,9 @@ internal sealed class GalleryRunner(GameApp app, string path)
                 var (x, y) = layout.Skin(k);
                 var skin = k;
                 DrawCell(renderer, layout, x, y, () => Spawn(ContentNames.TrainerSkin(skin)), library.TrainerModel(k).Bounds);
-                Raylib.DrawText($"Skin {k}: {library.Recipes.Trainers[k].Name}", x + 4, y + GalleryLayout.Cell + 4, 16, Label);
+                fonts.Draw($"Skin {k}: {library.Recipes.Trainers[k].Name}", new Vector2(x + 4, y + GalleryLayout.Cell + 4), 16, Label);
             }
-            DrawMapActions(renderer, layout, library.TrainerSkinCount);
+            DrawMapActions(renderer, fonts, layout, library.TrainerSkinCount);
             Raylib.EndTextureMode();
             return Save(target);
         }
@@ -98,7 +100,7 @@ internal sealed class GalleryRunner(GameApp app, string path)
     };
 
     /// <summary>The chests and ores in each rarity and the portal, stood upright as a module places them.</summary>
-    private void DrawMapActions(SceneRenderer renderer, GalleryLayout layout, int skins)
+    private void DrawMapActions(SceneRenderer renderer, FontSet fonts, GalleryLayout layout, int skins)
     {
         var slot = 0;
         foreach (var (template, label, looks) in MapActions)
@@ -109,7 +111,7 @@ internal sealed class GalleryRunner(GameApp app, string path)
                 var (x, y) = layout.Action(skins, slot);
                 var rarity = look;
                 DrawCell(renderer, layout, x, y, () => SpawnAction(template, rarity), null);
-                Raylib.DrawText(looks > 1 ? $"{label} {look + 1}" : label, x + 4, y + GalleryLayout.Cell + 4, 16, Label);
+                fonts.Draw(looks > 1 ? $"{label} {look + 1}" : label, new Vector2(x + 4, y + GalleryLayout.Cell + 4), 16, Label);
             }
         }
     }
@@ -197,6 +199,8 @@ internal sealed class GalleryRunner(GameApp app, string path)
         try
         {
             Raylib.ImageFlipVertical(ref image);
+            // Blended text and shadows leave the target's alpha below one at their edges: the sheet is opaque.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
             var temporary = full + ".tmp.png";

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vorletdale.Platform.Animation;
 using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Scene;
 
 namespace Vorletdale.Desktop.Graphics;
 
@@ -10,12 +12,25 @@ internal static class BlobShadow
 
     public static readonly MeshData Mesh = BuildDisc(24);
 
-    /// <summary>Where the disc goes for a renderer: under the bounds' centre, at their lowest point, as wide as they are.</summary>
-    public static Matrix4x4 Under(BoundingBox bounds)
+    /// <summary>
+    /// Where the disc goes for a renderer: under the bounds' centre, as wide as they are, on the
+    /// ground. A part of an animated model (a body above its legs) throws it at the model's root,
+    /// which stands on the ground; anything else at its own lowest point.
+    /// </summary>
+    public static Matrix4x4 Under(MeshRenderer renderer, BoundingBox bounds)
     {
         var radius = MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 1.15f;
         var c = bounds.Center;
-        return Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(c.X, bounds.Min.Y + 0.03f, c.Z);
+        var ground = ModelRoot(renderer) is { } root ? MathF.Min(root.Position.Y, bounds.Min.Y) : bounds.Min.Y;
+        return Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(c.X, ground + 0.03f, c.Z);
+    }
+
+    /// <summary>The nearest object at or above the renderer that animates a model of parts.</summary>
+    private static Transform? ModelRoot(MeshRenderer renderer)
+    {
+        for (var t = renderer.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Animator>() != null) return t;
+        return null;
     }
 
     private static MeshData BuildDisc(int segments)

@@ -14,10 +14,14 @@ internal sealed class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Meshes uploaded so far (kept after disposal, for the run report).</summary>
+    public int Uploaded { get; private set; }
+
     public Mesh Get(MeshData data)
     {
         if (_meshes.TryGetValue(data.Id, out var mesh)) return mesh;
         mesh = Upload(data);
+        Uploaded++;
         _meshes[data.Id] = mesh;
         return mesh;
     }

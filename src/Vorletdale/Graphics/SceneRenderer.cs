@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public int MeshesDrawn { get; private set; }
     public int DrawCalls => _batcher.DrawCalls;
+    public int MeshesUploaded => _meshes.Uploaded;
     public int ParticlesDrawn => _effects.ParticlesDrawn;
 
     public void Draw(RenderWorld world, Action<Camera>? alsoIn3D = null)
@@ -51,7 +52,7 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) continue;
             _batcher.Add(r.Mesh, r.Material, r.Transform.LocalToWorld);
-            if (r.CastsBlobShadow) _batcher.Add(BlobShadow.Mesh, BlobShadow.Material, BlobShadow.Under(bounds));
+            if (r.CastsBlobShadow) _batcher.Add(BlobShadow.Mesh, BlobShadow.Material, BlobShadow.Under(r, bounds));
             MeshesDrawn++;
         }
         _batcher.Flush(camera.Transform.Position);

@@ -13,6 +13,9 @@ internal sealed class FontSet : IDisposable
     public const int AtlasSize = 64;
     private readonly bool _owned;
 
+    /// <summary>The font shipped with the game's content.</summary>
+    public static string BundledPath => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
+
     public FontSet(string path)
     {
         if (!File.Exists(path))
@@ -41,6 +44,21 @@ internal sealed class FontSet : IDisposable
     public Font Font { get; }
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+
+    public unsafe Vector2 Measure(byte[] utf8, float size)
+    {
+        fixed (byte* p = utf8) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+    }
+
+    /// <summary>Draws a prepared line where it is told (no copy of the text is made).</summary>
+    public unsafe void Draw(TextLine line, Vector2 topLeft, float size, Color color)
+    {
+        fixed (byte* p = line.Utf8) Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
+    }
+
+    /// <summary>Draws a line of text with its top-left corner at a whole pixel.</summary>
+    public void Draw(string text, Vector2 topLeft, float size, Color color) =>
+        Raylib.DrawTextEx(Font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, Spacing(size), color);
 
     public static float Spacing(float size) => size * 0.02f;
 

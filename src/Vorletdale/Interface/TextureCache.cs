@@ -16,6 +16,8 @@ internal sealed class TextureCache(Func<Sprite, RenderTexture2D?> renderPortrait
     /// <summary>Textures made so far (kept after disposal, for the run report).</summary>
     public int Count { get; private set; }
 
+    public bool Contains(Sprite sprite) => _textures.ContainsKey(sprite.Id);
+
     /// <summary>The texture of a sprite and whether it must be drawn upside down; null when it cannot be made.</summary>
     public (Texture2D Texture, bool FlipY)? Get(Sprite sprite)
     {

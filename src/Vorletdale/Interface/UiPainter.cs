@@ -38,15 +38,28 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
         foreach (var g in _graphics)
         {
             var placement = g.Rect.Placement;
+            var turned = placement.Rotation != 0f;
+            if (turned)
+            {
+                // Drawn as if upright, through a turn about the pivot (anticlockwise on the layer is
+                // clockwise-negative in pixels, which grow downward).
+                var pivot = map.ToPixels(placement.Origin);
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+                Rlgl.Rotatef(-placement.Rotation * (180f / MathF.PI), 0f, 0f, 1f);
+                Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
+                placement = placement with { Rotation = 0f };
+            }
             switch (g)
             {
                 case Image image:
                     DrawImage(image, placement, map);
                     break;
                 case Text text:
-                    DrawText(text, placement, map, snapText);
+                    DrawText(text, placement, map, snapText && !turned);
                     break;
             }
+            if (turned) Rlgl.PopMatrix();
             WidgetsDrawn++;
         }
     }
@@ -156,7 +169,7 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
         var tint = RaylibConvert.ToRay(color);
         for (var i = 0; i < lines.Count; i++)
         {
-            var width = fonts.Measure(lines[i], size).X;
+            var width = lines[i].Width;
             var x = column switch
             {
                 0 => min.X,
@@ -165,24 +178,28 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
             };
             var at = new Vector2(x, top + i * lineHeight);
             if (snap) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-            Raylib.DrawTextEx(fonts.Font, lines[i], at, size, FontSet.Spacing(size), tint);
+            fonts.Draw(lines[i], at, size, tint);
         }
     }
 
-    /// <summary>The lines of a text at a size and width, kept until any of them changes.</summary>
-    private IReadOnlyList<string> LinesOf(Text text, float size, float width)
+    /// <summary>
+    /// The lines of a text at a size and width, ready to draw (encoded and measured), kept until
+    /// any of them changes: a steady text costs no allocation and no measuring per frame.
+    /// </summary>
+    private IReadOnlyList<TextLine> LinesOf(Text text, float size, float width)
     {
         if (_lines.TryGetValue(text, out var known) && known.Content == text.Content && known.Size == size && known.Width == width && known.Wrap == text.Wrap)
             return known.Lines;
-        IReadOnlyList<string> lines = text.Wrap ? WrapLines(text.Content, size, width) : text.Content.Split('\n');
+        var split = text.Wrap ? WrapLines(text.Content, size, width) : text.Content.Split('\n');
+        var lines = split.Select(line => TextLine.Of(fonts, line, size)).ToArray();
         _lines.AddOrUpdate(text, new LineCache(text.Content, size, width, text.Wrap, lines));
         return lines;
     }
 
-    private sealed record LineCache(string Content, float Size, float Width, bool Wrap, IReadOnlyList<string> Lines);
+    private sealed record LineCache(string Content, float Size, float Width, bool Wrap, TextLine[] Lines);
 
     /// <summary>The text's lines, each broken at spaces where it would pass the width.</summary>
-    private List<string> WrapLines(string content, float size, float width)
+    private IReadOnlyList<string> WrapLines(string content, float size, float width)
     {
         var lines = new List<string>();
         foreach (var paragraph in content.Split('\n'))

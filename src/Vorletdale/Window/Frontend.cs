@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Raylib_cs;
 using Vorletdale.App;
@@ -26,13 +27,17 @@ internal sealed class Frontend : IDisposable
     private readonly WorldPanelPainter _panels;
     private readonly AudioDevice _audio;
     private string? _pendingScreenshot;
+    private int _portraitsReady;
+
+    /// <summary>Time given each frame to rendering portraits before they are needed.</summary>
+    private const double PortraitMillisecondsPerFrame = 4.0;
 
     public Frontend(GameApp app)
     {
         _services = PresentationServices.Ensure(app.Engine);
         _portraits = new PortraitRenderer(app.Engine, _scene);
         _textures = new TextureCache(s => _portraits.Render(s));
-        _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"));
+        _fonts = new FontSet(FontSet.BundledPath);
         _ui = new UiPainter(_fonts, _textures);
         _panels = new WorldPanelPainter(_ui);
         _audio = new AudioDevice(_services.Audio);
@@ -54,13 +59,36 @@ internal sealed class Frontend : IDisposable
     {
         // Only the scene's solid meshes are culled (the batcher turns it on and off); widgets are two-sided.
         Rlgl.DisableBackfaceCulling();
-        foreach (var sprite in _services.Sprites.Portraits) _textures.Get(sprite);
         _textures.RenderPending();
+        PrepareSomePortraits();
         // Portraits render into their own targets, which cannot open inside the 3D pass.
         _portraits.Allowed = false;
         _scene.Draw(World, camera => _panels.DrawInScene(_services.Ui, World.UiCamera ?? camera));
         _portraits.Allowed = true;
         _ui.DrawScreen(_services.Ui, World.Screen);
+    }
+
+    /// <summary>
+    /// Renders portraits ahead of their first use, a few milliseconds' worth per frame, so a
+    /// screen full of them opens without a long frame. One shown before its turn is made on the spot.
+    /// </summary>
+    private void PrepareSomePortraits()
+    {
+        var sprites = _services.Sprites;
+        if (sprites.PortraitCount == _portraitsReady) return;
+        var started = Stopwatch.GetTimestamp();
+        var ready = 0;
+        foreach (var sprite in sprites.Portraits)
+        {
+            if (_textures.Contains(sprite))
+            {
+                ready++;
+                continue;
+            }
+            if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PortraitMillisecondsPerFrame) return;
+            if (_textures.Get(sprite) != null) ready++;
+        }
+        _portraitsReady = ready;
     }
 
     /// <summary>After the frame is shown: sound follows the sources, and an F12 screenshot is written.</summary>
@@ -83,6 +111,7 @@ internal sealed class Frontend : IDisposable
         ["height"] = World.Screen.Height,
         ["meshes_drawn"] = _scene.MeshesDrawn,
         ["draw_calls"] = _scene.DrawCalls,
+        ["meshes_uploaded"] = _scene.MeshesUploaded,
         ["particles_drawn"] = _scene.ParticlesDrawn,
         ["widgets_drawn"] = _ui.WidgetsDrawn,
         ["textures"] = _textures.Count,
