@@ -137,6 +137,8 @@ internal static class MapActionTemplates
         var panel = UiBuilder.WorldPanel(e, "panel", new Vector2(150f, 42f), canvas.Transform);
         var back = UiBuilder.Image(e, "back", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 42f), new Color(0.08f, 0.07f, 0.1f, 0.72f));
         UiBuilder.Text(e, "text", back.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 42f), text, 26f, Color.FromHex(colour));
+        // A name plate is only read: a camera drag that starts over one still turns the camera.
+        back.RaycastTarget = false;
         canvas.SetActive(false);
         return canvas;
     }
