@@ -154,8 +154,8 @@ internal sealed class GalleryRunner(GameApp app, string path)
             var forward = Vector3.Normalize(new Vector3(-0.55f, -0.35f, -1f));
             var rotation = MathUtil.LookRotation(forward);
             var eye = centre - forward * FitDistance(frame, rotation, FieldOfView);
-            var view = View(eye, rotation);
-            var projection = Perspective(FieldOfView, 1f, 0.1f, 100f);
+            var view = Camera.ViewFrom(eye, rotation);
+            var projection = Camera.Perspective(FieldOfView, 1f, 0.1f, 100f);
             var lighting = new SceneLighting(Vector3.Normalize(new Vector3(0.4f, -1f, -0.5f)), new Vector3(1f, 0.97f, 0.9f), new Vector3(0.45f, 0.47f, 0.55f),
                 Vector3.One, new Vector2(500f, 1000f), eye);
             renderer.DrawParts(parts, view, projection, lighting);
@@ -217,28 +217,5 @@ internal sealed class GalleryRunner(GameApp app, string path)
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    // The game's camera conventions: x right, y up, looking along the rotation's forward (+Z).
-    private static Matrix4x4 View(Vector3 eye, Quaternion rotation)
-    {
-        var r = Vector3.Transform(Vector3.UnitX, rotation);
-        var u = Vector3.Transform(Vector3.UnitY, rotation);
-        var f = Vector3.Transform(Vector3.UnitZ, rotation);
-        return new Matrix4x4(
-            r.X, u.X, -f.X, 0,
-            r.Y, u.Y, -f.Y, 0,
-            r.Z, u.Z, -f.Z, 0,
-            -Vector3.Dot(r, eye), -Vector3.Dot(u, eye), Vector3.Dot(f, eye), 1);
-    }
-
-    private static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
-    {
-        var t = 1f / MathF.Tan(fovDegrees * MathF.PI / 360f);
-        return new Matrix4x4(
-            t / aspect, 0, 0, 0,
-            0, t, 0, 0,
-            0, 0, (far + near) / (near - far), -1,
-            0, 0, 2f * far * near / (near - far), 0);
     }
 }
