@@ -75,6 +75,16 @@ public abstract class Collider : Component
     /// <summary>Makes the library shape for this volume at the given world scale, centred on the volume's own origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Sets one size of the volume: finite and not negative; a change rebuilds the shape.</summary>
+    protected void SetSize(ref float field, float value, string what)
+    {
+        if (!(value >= 0) || !float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"A {what} must be finite and not negative.");
+        if (field == value) return;
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Subclasses call this when a size changes.</summary>
     protected void ShapeChanged() => World?.OnColliderChanged(this);
 
