@@ -185,6 +185,16 @@ public sealed class VorletDatabase
         return null;
     }
 
+    /// <summary>
+    /// The ability of that type's list whose name is <paramref name="name"/>, or none (a name of
+    /// the other type's list, or any other text). Exact and case-sensitive, like species names.
+    /// </summary>
+    public string? GetOriginalAbility(Type_Vorlet type, string? name)
+    {
+        var list = type == Type_Vorlet.Range_Damager ? abilities_RangeDamagers : abilities_MilliDamagers;
+        return Array.Find(list, a => string.Equals(a, name, StringComparison.Ordinal));
+    }
+
     // ---- draws ----------------------------------------------------------------------------
 
     /// <summary>Two different ability names from the type's list (the first is Ability_1).</summary>

@@ -66,6 +66,15 @@ public sealed class VorletDatabaseTests
         Assert.Equal("class_ranged", catalogue.GetClassSprite(new Vorlet("Pin", 0, 1, [])));
     }
 
+    [Theory]
+    [InlineData(Type_Vorlet.Milli_Damage, "TauntAbility", "TauntAbility")]
+    [InlineData(Type_Vorlet.Range_Damager, "BlackHoleAbility", "BlackHoleAbility")]
+    [InlineData(Type_Vorlet.Milli_Damage, "BlackHoleAbility", null)] // the other type's list
+    [InlineData(Type_Vorlet.Range_Damager, "blackholeability", null)]
+    [InlineData(Type_Vorlet.Milli_Damage, null, null)]
+    public void The_original_ability_is_looked_up_in_its_types_list(Type_Vorlet type, string? name, string? expected) =>
+        Assert.Equal(expected, VorletDatabase.Shared.GetOriginalAbility(type, name));
+
     [Fact]
     public void Draws_never_repeat_what_they_exclude()
     {
