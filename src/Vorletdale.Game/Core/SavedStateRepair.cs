@@ -7,13 +7,18 @@ namespace Vorletdale.Core;
 /// </summary>
 internal static class SavedStateRepair
 {
+    private const int SecondsInADay = 24 * 60 * 60;
+
     public static void Resources(ResourcesSerialize r, List<string> problems)
     {
         r.dust = NotNegative(r.dust, "dust", problems);
         r.catchBalls = NotNegative(r.catchBalls, "catchBalls", problems);
         r.eggs = NotNegative(r.eggs, "eggs", problems);
         r.energy = Within(r.energy, 0, 3, "energy", problems);
-        r.seconds_left_restore = Within(r.seconds_left_restore, 0, GameManager.timeRestoreEnergy_minutes * 60, "seconds_left_restore", problems);
+        // The game itself saves countdowns below zero (a point already earned while energy was
+        // full) and above one period (after the clock was set back), so only absurd values are
+        // repaired: more than a day either way.
+        r.seconds_left_restore = Within(r.seconds_left_restore, -SecondsInADay, SecondsInADay, "seconds_left_restore", problems);
         r.sizeOfVorletBag = Within(r.sizeOfVorletBag, 1, 3, "sizeOfVorletBag", problems);
         r.sizeOfStoneBag = Within(r.sizeOfStoneBag, 1, 3, "sizeOfStoneBag", problems);
         if (!float.IsFinite(r.timeLastGame.x) || r.timeLastGame.x is < 0 or >= 24 || !float.IsFinite(r.timeLastGame.y) || r.timeLastGame.y is < 0 or >= 60)

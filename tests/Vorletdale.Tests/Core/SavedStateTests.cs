@@ -117,6 +117,20 @@ public sealed class SavedStateTests
         Assert.All(gm.Archive.Kept, k => Assert.True(File.Exists(k.Path)));
     }
 
+    [Theory]
+    [InlineData(-200, 0)]
+    [InlineData(1500, 0)]
+    [InlineData(200000, 1)]
+    public void Countdowns_the_game_itself_saves_load_without_a_repair(int seconds, int keptCopies)
+    {
+        using var game = new CoreTestGame()
+            .With(GameManager.TutorialKey, 1)
+            .With(GameManager.ResourcesKey, "{\"dust\":1,\"catchBalls\":0,\"eggs\":0,\"energy\":3,\"timeLastGame\":{\"x\":10,\"y\":5}," +
+                                             $"\"seconds_left_restore\":{seconds},\"sizeOfVorletBag\":1,\"sizeOfStoneBag\":1}}");
+        var gm = game.Start();
+        Assert.Equal(keptCopies, gm.Archive.Kept.Count);
+    }
+
     [Fact]
     public void Losing_focus_saves_the_four_records_in_order_then_schedules_the_reminder_and_focus_reloads_resources()
     {
