@@ -212,7 +212,8 @@ public sealed partial class TrainerScript : Component
         var destroyTurn = true;
         while (true)
         {
-            var inBattle = state == TrainerState.InBattle || pc?.PLAYERS_STATE == Player_State.battle;
+            // The team fighting keeps the world streaming; a team in flight does not.
+            var inBattle = pc?.PLAYERS_STATE == Player_State.battle;
             if ((moving || inBattle) && !trainer_in_portal && map != null)
             {
                 if (destroyTurn) map.DestroyModule(RingCells(radius_sphere_destroy, DestroyScanSamples));

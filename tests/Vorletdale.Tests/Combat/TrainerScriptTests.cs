@@ -75,6 +75,22 @@ public class TrainerScriptTests
         Assert.Equal(1, w.Map.Stats.disable_batches);
     }
 
+    [Theory]
+    [InlineData(Player_State.battle, TrainerState.InBattle, true)]
+    [InlineData(Player_State.escape, TrainerState.InBattle, false)]
+    [InlineData(Player_State.expedition, TrainerState.InBattle, false)]
+    public void Standing_in_a_fight_scans_only_while_the_team_is_fighting(Player_State team, TrainerState trainerState, bool scans)
+    {
+        var w = WorldFixture.Start();
+        w.Step();
+        var trainer = w.Trainer;
+        trainer.state = trainerState;
+        trainer.pc!.PLAYERS_STATE = team;
+        w.StepSeconds(4.5);
+        Assert.False(trainer.moving);
+        Assert.Equal(scans, w.Map.Stats.enable_batches + w.Map.Stats.disable_batches > 0);
+    }
+
     [Fact]
     public void In_a_dungeon_no_scans_run_even_while_moving()
     {
