@@ -123,7 +123,12 @@ public sealed partial class TrainerScript : Component
                 SetWalk(false);
                 break;
             default:
-                if (state == TrainerState.playerControl) ShowUiCamera(false);
+                if (state == TrainerState.playerControl)
+                {
+                    ShowUiCamera(false);
+                    // A path left from the fight (stepping away from its centre) must not pull the walker.
+                    if (!TUTORIAL && nav_agent is { HasPath: true }) nav_agent.ResetPath();
+                }
                 if (!action_trainer) WalkByJoystick();
                 break;
         }

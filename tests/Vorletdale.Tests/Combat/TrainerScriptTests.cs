@@ -91,6 +91,21 @@ public class TrainerScriptTests
         Assert.Equal(scans, w.Map.Stats.enable_batches + w.Map.Stats.disable_batches > 0);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Walking_freely_drops_a_path_the_agent_still_holds_except_in_the_tutorial(bool tutorial, bool kept)
+    {
+        var w = WorldFixture.Start();
+        w.Step(2);
+        var trainer = w.Trainer;
+        trainer.TUTORIAL = tutorial;
+        var agent = trainer.nav_agent!;
+        Assert.True(agent.SetDestination(trainer.Transform.Position + new Vector3(6f, 0f, 0f)));
+        w.Step();
+        Assert.Equal(kept, agent.HasPath);
+    }
+
     [Fact]
     public void In_a_dungeon_no_scans_run_even_while_moving()
     {
