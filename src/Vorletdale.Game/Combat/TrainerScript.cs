@@ -123,7 +123,12 @@ public sealed partial class TrainerScript : Component
                 SetWalk(false);
                 break;
             default:
-                if (state == TrainerState.playerControl) ShowUiCamera(false);
+                if (state == TrainerState.playerControl)
+                {
+                    ShowUiCamera(false);
+                    // A path left from the fight (stepping away from its centre) must not pull the walker.
+                    if (!TUTORIAL && nav_agent is { HasPath: true }) nav_agent.ResetPath();
+                }
                 if (!action_trainer) WalkByJoystick();
                 break;
         }
@@ -212,7 +217,8 @@ public sealed partial class TrainerScript : Component
         var destroyTurn = true;
         while (true)
         {
-            var inBattle = state == TrainerState.InBattle || pc?.PLAYERS_STATE == Player_State.battle;
+            // The team fighting keeps the world streaming; a team in flight does not.
+            var inBattle = pc?.PLAYERS_STATE == Player_State.battle;
             if ((moving || inBattle) && !trainer_in_portal && map != null)
             {
                 if (destroyTurn) map.DestroyModule(RingCells(radius_sphere_destroy, DestroyScanSamples));

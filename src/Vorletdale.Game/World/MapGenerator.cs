@@ -95,7 +95,7 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         CreateStartActions();
         if (lnvBuilder != null) lnvBuilder.Enabled = true;
         StartSequence(DisablePerimetrmodules());
-        GC.Collect();
+        StartRunMusicAndCollect();
         RunStarted?.Invoke(this);
     }
 
@@ -157,6 +157,13 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
             lnvBuilder.Enabled = true;
             lnvBuilder.UpdateNavMeshWtihNewPosition(Transform.Position, false);
         }
+        StartRunMusicAndCollect();
+    }
+
+    /// <summary>The map level's music, and the start-up garbage collected before play begins.</summary>
+    private static void StartRunMusicAndCollect()
+    {
+        if (GameManager.instance is { IsDestroyed: false } manager) manager.SetMusic(1);
         GC.Collect();
     }
 

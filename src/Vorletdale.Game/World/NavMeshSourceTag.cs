@@ -57,6 +57,7 @@ public sealed class NavMeshSourceTag : Component
             {
                 body.UseGravity = false;
                 body.IsKinematic = true;
+                body.FreezeRotation = false;
             }
             foreach (var volume in GetComponentsInChildren<Collider>(includeInactive: true)) volume.IsTrigger = false;
             m = box_size is null ? GetComponent<MeshRenderer>()?.Mesh : null;

@@ -75,6 +75,37 @@ public class TrainerScriptTests
         Assert.Equal(1, w.Map.Stats.disable_batches);
     }
 
+    [Theory]
+    [InlineData(Player_State.battle, TrainerState.InBattle, true)]
+    [InlineData(Player_State.escape, TrainerState.InBattle, false)]
+    [InlineData(Player_State.expedition, TrainerState.InBattle, false)]
+    public void Standing_in_a_fight_scans_only_while_the_team_is_fighting(Player_State team, TrainerState trainerState, bool scans)
+    {
+        var w = WorldFixture.Start();
+        w.Step();
+        var trainer = w.Trainer;
+        trainer.state = trainerState;
+        trainer.pc!.PLAYERS_STATE = team;
+        w.StepSeconds(4.5);
+        Assert.False(trainer.moving);
+        Assert.Equal(scans, w.Map.Stats.enable_batches + w.Map.Stats.disable_batches > 0);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Walking_freely_drops_a_path_the_agent_still_holds_except_in_the_tutorial(bool tutorial, bool kept)
+    {
+        var w = WorldFixture.Start();
+        w.Step(2);
+        var trainer = w.Trainer;
+        trainer.TUTORIAL = tutorial;
+        var agent = trainer.nav_agent!;
+        Assert.True(agent.SetDestination(trainer.Transform.Position + new Vector3(6f, 0f, 0f)));
+        w.Step();
+        Assert.Equal(kept, agent.HasPath);
+    }
+
     [Fact]
     public void In_a_dungeon_no_scans_run_even_while_moving()
     {

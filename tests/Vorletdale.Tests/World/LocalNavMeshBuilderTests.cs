@@ -119,6 +119,27 @@ public class LocalNavMeshBuilderTests
         Assert.Equal(tag.Transform.LocalToWorld, NavMeshSourceTag.m_Meshes[slot].Transform);
     }
 
+    [Fact]
+    public void A_source_registers_once_as_still_solid_scenery_in_its_list()
+    {
+        var w = Started();
+        var rock = w.Engine.CreateObject("rock");
+        rock.SetActive(false);
+        var body = rock.AddComponent<Vorletdale.Platform.Physics.Rigidbody>();
+        body.UseGravity = true;
+        body.FreezeRotation = true;
+        var volume = w.Engine.CreateObject("volume", rock.Transform).AddComponent<Vorletdale.Platform.Physics.BoxCollider>();
+        volume.IsTrigger = true;
+        rock.AddComponent<Vorletdale.Platform.Rendering.MeshRenderer>().Mesh = w.Map.modulesInfos.Values.First().GetComponentInChildren<Vorletdale.Platform.Rendering.MeshRenderer>()!.Mesh;
+        var tag = rock.AddComponent<NavMeshSourceTag>();
+        var count = NavMeshSourceTag.m_Meshes.Count;
+        rock.SetActive(true);
+        Assert.Equal((false, true, false), (body.UseGravity, body.IsKinematic, body.FreezeRotation));
+        Assert.False(volume.IsTrigger);
+        Assert.Equal((count + 1, count), (NavMeshSourceTag.m_Meshes.Count, tag.index_in_array));
+        Assert.Equal(Vorletdale.Platform.Navigation.NavMeshArea.NotWalkable, NavMeshSourceTag.m_Meshes[count].Area);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{expected} vs {actual}");
 
     /// <summary>Steps until the request loop has started a background build and that build is in use.</summary>

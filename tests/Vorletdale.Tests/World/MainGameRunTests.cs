@@ -80,6 +80,7 @@ public sealed class MainGameRunTests : IDisposable
         Assert.Empty(map.modulesInfos);
         Assert.NotNull(map.players_controller);
         Assert.Equal(map.Transform.Position, map.players_controller!.Transform.Position);
+        Assert.Equal(1, GameManager.Instance.music_type);
         app.Quit();
     }
 
@@ -92,6 +93,7 @@ public sealed class MainGameRunTests : IDisposable
         Assert.Equal(49, app.Engine.Objects.FindObjectOfType<MapGenerator>()!.modulesInfos.Count);
         var world = (JsonObject)app.Report.Build()[WorldInstaller.ReportSection]!;
         Assert.Equal(new[] { "Frog", "Rat", "Eve" }, ((JsonArray)world["team"]!).Select(n => (string)n!).ToArray());
+        Assert.Equal(1, GameManager.Instance.music_type); // the map level's music, not the menu's
         app.Quit();
 
         Directory.Delete(_directory, recursive: true);
