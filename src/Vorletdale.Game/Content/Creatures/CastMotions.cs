@@ -1,17 +1,11 @@
 using static Vorletdale.Platform.Animation.PoseChannel;
+using static Vorletdale.Content.Creatures.CreatureParts;
 
 namespace Vorletdale.Content.Creatures;
 
 /// <summary>The ability cast motions: a wind-up, the impact moment (where the clip's event sits) and the follow-through.</summary>
 internal static class CastMotions
 {
-    private const string Model = CreatureParts.Model;
-    private const string Body = CreatureParts.Body;
-    private const string Head = CreatureParts.Head;
-    private const string Jaw = CreatureParts.Jaw;
-    private const string Tail = CreatureParts.Tail;
-    private const string Focus = CreatureParts.Focus;
-    private const string Crest = CreatureParts.Crest;
 
     public static readonly string[] Names =
         { "Jab", "Lunge", "JumpSlam", "Spin", "Stomp", "Roar", "Breath", "Kick", "Thrust", "Summon", "Channel", "Lob", "Slam", "Raise", "Point", "HopBack" };

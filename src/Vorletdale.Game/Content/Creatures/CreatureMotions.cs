@@ -1,5 +1,6 @@
 using Vorletdale.Platform.Animation;
 using static Vorletdale.Platform.Animation.PoseChannel;
+using static Vorletdale.Content.Creatures.CreatureParts;
 
 namespace Vorletdale.Content.Creatures;
 
@@ -10,14 +11,6 @@ namespace Vorletdale.Content.Creatures;
 /// </summary>
 internal static class CreatureMotions
 {
-    private const string Model = CreatureParts.Model;
-    private const string Body = CreatureParts.Body;
-    private const string Head = CreatureParts.Head;
-    private const string Jaw = CreatureParts.Jaw;
-    private const string Tail = CreatureParts.Tail;
-    private const string Focus = CreatureParts.Focus;
-    private const string Crest = CreatureParts.Crest;
-    private const string Mouth = CreatureParts.Mouth;
     private const string Eye = "Eye";
 
     public static IReadOnlyList<PartTrack> For(string motion, MotionStyle style)
