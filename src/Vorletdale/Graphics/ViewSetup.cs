@@ -6,11 +6,12 @@ namespace Vorletdale.Desktop.Graphics;
 /// <summary>Opens a 3D pass with our own view and projection matrices in place of the library's camera.</summary>
 internal static class ViewSetup
 {
-    private static readonly Camera3D Placeholder = new(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+    // BeginMode3D needs a camera; its matrices are replaced at once by ours below.
+    private static readonly Camera3D PassCamera = new(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public static void Begin(Matrix4x4 view, Matrix4x4 projection)
     {
-        Raylib.BeginMode3D(Placeholder);
+        Raylib.BeginMode3D(PassCamera);
         Rlgl.SetMatrixProjection(RaylibConvert.ToRay(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRay(view));
     }
