@@ -44,6 +44,11 @@ public sealed class OcclusionFadeSystem : EngineSystem
         if (r.Mesh is null) return false;
         var eye = camera.Transform.Position;
         var radius = MathF.Max(0f, camera.FocusRadius);
+        // The line stops short of the focus by its width, so what merely stands next to the focus
+        // (or behind it) stays solid.
+        var toFocus = focus - eye;
+        var length = toFocus.Length();
+        if (length > 1e-4f) focus -= toFocus * (MathF.Min(radius, length) / length);
         var bounds = r.WorldBounds;
         var pad = new Vector3(radius);
         if (!SegmentHitsBox(eye, focus, bounds.Min - pad, bounds.Max + pad)) return false;

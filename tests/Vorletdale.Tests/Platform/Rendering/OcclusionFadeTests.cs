@@ -37,6 +37,7 @@ public sealed class OcclusionFadeTests
         var beside = MakeBox(engine, "Rock", new Vector3(3f, 0.5f, 0f));
         var ground = MakeBox(engine, "Ground", new Vector3(0f, 5.5f, -5f));
         ground.SceneObject.Tag = OcclusionFadeSystem.GroundTag;
+        var behind = MakeBox(engine, "Bush", new Vector3(0f, 1f, 0.75f)); // right behind the trainer's back
         // A turned plank beside the sight line: its world box crosses the line, the plank does not.
         var plank = MakeBox(engine, "Plank", new Vector3(1.5f, 7f, -5f), size: new Vector3(4f, 1f, 0.2f));
         plank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
@@ -46,7 +47,7 @@ public sealed class OcclusionFadeTests
 
         Run(engine, OcclusionFadeSystem.FadeSeconds + 0.05f);
         Assert.Equal(OcclusionFadeSystem.FadedOpacity, inTheWay.Opacity, 3);
-        foreach (var solid in new[] { beside, ground, body, plank }) Assert.Equal(1f, solid.Opacity);
+        foreach (var solid in new[] { beside, behind, ground, body, plank }) Assert.Equal(1f, solid.Opacity);
 
         inTheWay.Transform.Position = new Vector3(6f, 5f, -4f);
         engine.Step(Frame);
