@@ -52,6 +52,8 @@ public sealed class CameraScript : Component
     {
         trainer = trainerObject;
         t_sc = trainerObject.GetComponent<TrainerScript>();
+        var camera = cam ?? GetComponent<Camera>();
+        if (camera != null) camera.FocusTarget = trainerObject.Transform;
     }
 
     /// <summary>Places the camera 10 units above the trainer, looking down at it, and sizes the orbit circle.</summary>

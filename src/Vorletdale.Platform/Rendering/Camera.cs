@@ -25,6 +25,22 @@ public sealed class Camera : Component
     /// <summary>The colour behind everything (the sky).</summary>
     public Color ClearColor { get; set; } = new(0.55f, 0.72f, 0.9f);
 
+    /// <summary>
+    /// What the camera is there to show (the followed trainer). Scenery standing between the
+    /// camera and this point fades to see-through so it never hides it; null turns that off.
+    /// </summary>
+    public Transform? FocusTarget { get; set; }
+
+    /// <summary>Where on the focus the camera aims its sight line, in the focus's own space (about chest height).</summary>
+    public Vector3 FocusOffset { get; set; } = new(0f, 1f, 0f);
+
+    /// <summary>Half the width of the sight line kept clear to the focus.</summary>
+    public float FocusRadius { get; set; } = 0.6f;
+
+    /// <summary>The point scenery must not hide, or none without a live focus.</summary>
+    public Vector3? FocusPoint =>
+        FocusTarget is { } t && !t.SceneObject.IsDestroyed ? t.TransformPoint(FocusOffset) : null;
+
     /// <summary>Screen size in pixels this camera projects to (the window, or 1280 × 720 headless).</summary>
     public Vector2 ScreenSize => RenderWorld.For(Engine).Screen.Size;
 

@@ -20,9 +20,19 @@ public class MeshRenderer : Component
     /// <summary>Whether any enabled camera saw the mesh at the last visibility pass (after LateUpdate).</summary>
     public bool IsVisible { get; internal set; }
 
+    /// <summary>
+    /// 1 when drawn as authored; lower while the mesh stands between the main camera and its focus
+    /// (the drawn alpha is the material's times this).
+    /// </summary>
+    public float Opacity { get; internal set; } = 1f;
+
     internal int RegistryIndex { get; set; } = -1;
 
     protected internal override void OnEnable() => RenderWorld.For(Engine).Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.For(Engine).Remove(this);
+    protected internal override void OnDisable()
+    {
+        Opacity = 1f;
+        RenderWorld.For(Engine).Remove(this);
+    }
 }

@@ -9,7 +9,7 @@ namespace Vorletdale.Platform.Rendering;
 /// <summary>
 /// The presentation state of one engine, made together on first use and kept in its service bag:
 /// what there is to draw, the sprites, the widgets, the input state and the audio clock, with
-/// the systems that run them each frame (input first, audio, then visibility after LateUpdate). Effects draw their random numbers
+/// the systems that run them each frame (input first, audio, then visibility and the fading of scenery in the camera's way after LateUpdate). Effects draw their random numbers
 /// from their own source, so showing an effect never changes the game's seeded draws.
 /// </summary>
 public sealed class PresentationServices
@@ -37,6 +37,7 @@ public sealed class PresentationServices
         engine.AddSystem(new InputSystem());
         engine.AddSystem(services.Audio);
         engine.AddSystem(new VisibilitySystem());
+        engine.AddSystem(new OcclusionFadeSystem());
         return services;
     }
 }

@@ -8,7 +8,8 @@ namespace Vorletdale.Desktop.Graphics;
 /// <summary>
 /// Collects the frame's mesh draws and sends them grouped by mesh and material: a group of
 /// several copies goes in one instanced call, a lone mesh in a plain call. Opaque groups are
-/// drawn first; see-through ones after, with blending on and depth writes off.
+/// drawn first; see-through ones after, with blending on and depth writes off, together with the
+/// single copies drawn faded by an opacity of their own.
 /// </summary>
 internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposable
 {
@@ -17,7 +18,8 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
 
     private readonly Dictionary<(int Mesh, GameMaterial Material, bool Mirrored), Group> _groups = new();
     private readonly List<Group> _active = new();
-    private readonly List<(float Distance, Group Group)> _seeThrough = new();
+    private readonly List<FadedDraw> _faded = new();
+    private readonly List<(float Distance, Group? Group, int Faded)> _seeThrough = new();
     private Matrix4x4[] _scratch = new Matrix4x4[64];
     private Raylib_cs.Material _single = MakeMaterial(shader.Single);
     private Raylib_cs.Material _instanced = MakeMaterial(shader.Instanced);
@@ -37,6 +39,10 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
         group.Matrices.Add(world);
     }
 
+    /// <summary>One copy drawn see-through: its material's alpha times <paramref name="opacity"/>.</summary>
+    public void AddFaded(MeshData mesh, GameMaterial material, in Matrix4x4 world, float opacity) =>
+        _faded.Add(new FadedDraw(mesh, material, world, Math.Clamp(opacity, 0f, 1f)));
+
     /// <summary>
     /// Draws everything added since the last flush and forgets it, with back faces culled. Our
     /// meshes wind outward faces so that, through the view's change of handedness, they reach GL
@@ -52,19 +58,26 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
         // See-through groups go far to near (by their first copy), blended, without writing depth.
         _seeThrough.Clear();
         foreach (var g in _active)
-            if (g.Material.Transparent) _seeThrough.Add((Vector3.DistanceSquared(g.Matrices[0].Translation, eye), g));
+            if (g.Material.Transparent) _seeThrough.Add((Vector3.DistanceSquared(g.Matrices[0].Translation, eye), g, -1));
+        for (var i = 0; i < _faded.Count; i++)
+            _seeThrough.Add((Vector3.DistanceSquared(_faded[i].World.Translation, eye), null, i));
         if (_seeThrough.Count > 0)
         {
             _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
-            foreach (var (_, g) in _seeThrough) Draw(g);
+            foreach (var (_, g, faded) in _seeThrough)
+            {
+                if (g != null) Draw(g);
+                else Draw(_faded[faded]);
+            }
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
         foreach (var g in _active) g.Matrices.Clear();
         _active.Clear();
+        _faded.Clear();
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
     }
@@ -101,6 +114,16 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
         }
     }
 
+    private void Draw(in FadedDraw f)
+    {
+        Rlgl.SetCullFace(f.World.GetDeterminant() < 0f ? 1 : 0);
+        var c = f.Material.Color;
+        shader.SetEmissive(false, Math.Clamp(f.Material.Emissive, 0f, 1f));
+        SetColor(ref _single, RaylibConvert.ToRay(c with { A = c.A * f.Opacity }));
+        Raylib.DrawMesh(meshes.Get(f.Mesh), _single, Matrix4x4.Transpose(f.World));
+        DrawCalls++;
+    }
+
     private static unsafe void SetColor(ref Raylib_cs.Material m, Raylib_cs.Color c) =>
         m.Maps[(int)MaterialMapIndex.Albedo].Color = c;
 
@@ -110,6 +133,8 @@ internal sealed class MeshBatcher(MeshCache meshes, LitShader shader) : IDisposa
         m.Shader = s;
         return m;
     }
+
+    private readonly record struct FadedDraw(MeshData Mesh, GameMaterial Material, Matrix4x4 World, float Opacity);
 
     private sealed class Group(MeshData mesh, GameMaterial material, bool mirrored)
     {

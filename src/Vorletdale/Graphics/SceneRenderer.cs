@@ -8,7 +8,7 @@ namespace Vorletdale.Desktop.Graphics;
 
 /// <summary>
 /// Draws one engine's scene from its main camera: the lit meshes (culled against the view and
-/// batched), blob shadows, particles and trails. Also renders a list of meshes from any view into
+/// batched, scenery hiding the camera's focus faded), blob shadows, particles and trails. Also renders a list of meshes from any view into
 /// the current target, which the portraits use.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -51,7 +51,9 @@ internal sealed class SceneRenderer : IDisposable
             if (r.Mesh is null) continue;
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) continue;
-            _batcher.Add(r.Mesh, r.Material, r.Transform.LocalToWorld);
+            // Scenery in the way of the camera's focus is drawn faded, with the see-through meshes.
+            if (r.Opacity < 1f) _batcher.AddFaded(r.Mesh, r.Material, r.Transform.LocalToWorld, r.Opacity);
+            else _batcher.Add(r.Mesh, r.Material, r.Transform.LocalToWorld);
             if (r.CastsBlobShadow) _batcher.Add(BlobShadow.Mesh, BlobShadow.Material, BlobShadow.Under(r, bounds));
             MeshesDrawn++;
         }
