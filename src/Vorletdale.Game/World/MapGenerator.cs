@@ -62,6 +62,9 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
 
     public IRunInterface? ui_control { get; set; }
 
+    /// <summary>Where won battles and finds are paid and shown; set by the run's display when the scene is built.</summary>
+    public IBattleRewards? battle_rewards { get; set; }
+
     public WorldStats Stats { get; } = new();
 
     /// <summary>Raised when the run's map level is chosen, before any module exists (the scene's mood follows it).</summary>
