@@ -55,10 +55,15 @@ internal sealed class VisibilityGraph
 
     public int VertexCount => _vertices.Count;
 
-    /// <summary>The shortest length from a to b, or null when no way exists.</summary>
-    public float? ShortestLength(Vector2 a, Vector2 b)
+    /// <summary>The shortest length from a to b, or null when no way exists; the way itself into <paramref name="way"/> when given.</summary>
+    public float? ShortestLength(Vector2 a, Vector2 b, List<Vector2>? way = null)
     {
-        if (Clear(a, b)) return Vector2.Distance(a, b);
+        way?.Clear();
+        if (Clear(a, b))
+        {
+            way?.AddRange(new[] { a, b });
+            return Vector2.Distance(a, b);
+        }
         var n = _vertices.Count;
         var toGoal = new float[n];
         var dist = new float[n];
@@ -72,22 +77,38 @@ internal sealed class VisibilityGraph
             open.Enqueue(i, dist[i] + Vector2.Distance(_vertices[i], b));
         }
         var best = float.PositiveInfinity;
+        var bestLast = -1;
+        var parent = new int[n];
+        Array.Fill(parent, -1);
         var done = new bool[n];
         while (open.TryDequeue(out var v, out var f))
         {
             if (f >= best) break;
             if (done[v]) continue;
             done[v] = true;
-            best = MathF.Min(best, dist[v] + toGoal[v]);
+            if (dist[v] + toGoal[v] < best)
+            {
+                best = dist[v] + toGoal[v];
+                bestLast = v;
+            }
             foreach (var (to, length) in _edges[v])
             {
                 var d = dist[v] + length;
                 if (d >= dist[to]) continue;
                 dist[to] = d;
+                parent[to] = v;
                 open.Enqueue(to, d + Vector2.Distance(_vertices[to], b));
             }
         }
-        return float.IsPositiveInfinity(best) ? null : best;
+        if (float.IsPositiveInfinity(best)) return null;
+        if (way != null)
+        {
+            way.Add(b);
+            for (var v = bestLast; v >= 0; v = parent[v]) way.Add(_vertices[v]);
+            way.Add(a);
+            way.Reverse();
+        }
+        return best;
     }
 
     private void AddGrownBox(BoxFootprints boxes, int i, float radius)
