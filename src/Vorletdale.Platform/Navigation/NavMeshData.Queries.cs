@@ -9,7 +9,7 @@ public sealed partial class NavMeshData
 
     /// <summary>True when the point stands over walkable floor (within a step or so of its height).</summary>
     public bool IsOnMesh(Vector3 p) =>
-        TryCell(p.X, p.Z, out var cell) && CellPoly[cell] >= 0 && MathF.Abs(Heights[cell] - p.Y) <= VerticalTolerance;
+        TryWalkableCell(p.X, p.Z, out var cell) && MathF.Abs(Heights[cell] - p.Y) <= VerticalTolerance;
 
     /// <summary>The nearest point of the mesh within <paramref name="maxDistance"/> of <paramref name="position"/>.</summary>
     public bool SamplePosition(Vector3 position, float maxDistance, out NavMeshHit hit)
@@ -75,7 +75,7 @@ public sealed partial class NavMeshData
     /// </summary>
     public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit)
     {
-        if (!TryCell(from.X, from.Z, out var cell) || CellPoly[cell] < 0)
+        if (!TryWalkableCell(from.X, from.Z, out var cell))
         {
             hit = new NavMeshHit(from, 0f, Vector3.Zero, true);
             return true;
@@ -144,14 +144,14 @@ public sealed partial class NavMeshData
     /// </summary>
     internal Vector3 MoveAlongSurface(Vector3 from, Vector3 to)
     {
-        if (!TryCell(from.X, from.Z, out var cell) || CellPoly[cell] < 0) return from;
+        if (!TryWalkableCell(from.X, from.Z, out var cell)) return from;
         var px = from.X;
         var pz = from.Z;
         var tx = to.X;
         var tz = to.Z;
         for (var i = 0; i < 3; i++)
         {
-            if (!TryCell(px, pz, out cell) || CellPoly[cell] < 0) break;
+            if (!TryWalkableCell(px, pz, out cell)) break;
             if (!Trace(cell, px, pz, tx, tz, out var t, out var n))
             {
                 px = tx;
