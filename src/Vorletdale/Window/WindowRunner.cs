@@ -136,7 +136,7 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
             var dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
             update.Restart();
             app.Step(dt <= 0f ? 1f / 60f : dt);
-            app.Report.UpdateMs.Add(update.Elapsed.TotalMilliseconds);
+            app.Report.AddUpdate(update.Elapsed.TotalMilliseconds);
 
             draw.Restart();
             Raylib.BeginDrawing();
