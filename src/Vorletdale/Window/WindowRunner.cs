@@ -48,13 +48,15 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
             {
                 app.Report.Windowed = true;
                 app.Start();
+                X11Guard.Install(QuitAfterLosingTheDisplay);
                 try
                 {
                     return Loop(frontend);
                 }
                 finally
                 {
-                    // Closing the window, the limits, or a fault: the game saves as on any quit.
+                    // Closing the window, the limits, a signal or a fault: the game saves as on any quit.
+                    X11Guard.Disarm();
                     app.Quit();
                 }
             }
@@ -86,7 +88,7 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         while (!limits.Reached(app.Engine))
         {
             var frameStart = pacing.Elapsed.TotalSeconds;
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || X11Guard.WindowLost) break;
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -112,12 +114,20 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
             frontend.AfterPresent();
             WaitForNextFrame(pacing, frameStart);
         }
+        if (X11Guard.WindowLost) return 0;
         if (options.ScreenshotPath is { } path && Screenshot.Save(path) is { } error)
         {
             Console.Error.WriteLine($"vorletdale: {error}");
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The display is gone mid-frame: the saves and the report cannot wait for the loop.</summary>
+    private void QuitAfterLosingTheDisplay()
+    {
+        app.Quit();
+        if (options.ReportPath != null) app.Report.Write(options.ReportPath);
     }
 
     /// <summary>Sleeps out the rest of the frame's share of a second.</summary>
