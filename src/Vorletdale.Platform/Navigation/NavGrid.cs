@@ -12,6 +12,54 @@ internal sealed class NavGrid
     private readonly float[] _spanLo;
     private readonly float[] _spanHi;
     private readonly List<int> _touched = new();
+    private Scratch? _scratch;
+
+    /// <summary>
+    /// The working arrays a build needs only while it runs. The local area is rebuilt over and
+    /// over at one size, so they are kept for the next build instead of left to the collector
+    /// (at this size they are large objects, which only a full collection frees).
+    /// </summary>
+    private sealed class Scratch(int cells)
+    {
+        private static readonly List<Scratch> Free = new();
+
+        public readonly float[] SpanLo = Filled(cells, float.PositiveInfinity);
+        public readonly float[] SpanHi = Filled(cells, float.NegativeInfinity);
+        public readonly float[] Distance = new float[cells];
+        public readonly bool[] Blocked = new bool[cells];
+        public readonly bool[] Walkable = new bool[cells];
+
+        public static Scratch Rent(int cells)
+        {
+            lock (Free)
+            {
+                var i = Free.FindIndex(s => s.Blocked.Length == cells);
+                if (i < 0) return new Scratch(cells);
+                var scratch = Free[i];
+                Free.RemoveAt(i);
+                // The spans are back at their empty values after every obstacle; the rest starts clear.
+                Array.Clear(scratch.Blocked);
+                Array.Clear(scratch.Walkable);
+                return scratch;
+            }
+        }
+
+        public static void Return(Scratch scratch)
+        {
+            lock (Free)
+            {
+                if (Free.Count >= 4) Free.RemoveAt(0);
+                Free.Add(scratch);
+            }
+        }
+
+        private static float[] Filled(int cells, float value)
+        {
+            var array = new float[cells];
+            Array.Fill(array, value);
+            return array;
+        }
+    }
 
     public NavGrid(BoundingBox bounds, NavMeshBuildSettings settings)
     {
@@ -26,12 +74,11 @@ internal sealed class NavGrid
         if ((long)Width * Depth > 16_000_000) throw new ArgumentException($"A navigation area of {Width} x {Depth} cells is too large; use bigger cells.");
         Floor = new float[Width * Depth];
         Array.Fill(Floor, float.NaN);
-        Blocked = new bool[Width * Depth];
-        Walkable = new bool[Width * Depth];
-        _spanLo = new float[Width * Depth];
-        _spanHi = new float[Width * Depth];
-        Array.Fill(_spanLo, float.PositiveInfinity);
-        Array.Fill(_spanHi, float.NegativeInfinity);
+        _scratch = Scratch.Rent(Width * Depth);
+        Blocked = _scratch.Blocked;
+        Walkable = _scratch.Walkable;
+        _spanLo = _scratch.SpanLo;
+        _spanHi = _scratch.SpanHi;
         MinFloorNormalY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
     }
 
@@ -138,10 +185,11 @@ internal sealed class NavGrid
     public void Erode()
     {
         var n = Width * Depth;
-        var open = new bool[n];
+        // The open cells are worked out in the walkable array itself; the last pass narrows them.
+        var open = Walkable;
         for (var i = 0; i < n; i++) open[i] = !float.IsNaN(Floor[i]) && !Blocked[i];
 
-        var dist = new float[n];
+        var dist = _scratch!.Distance;
         var step = Settings.StepHeight;
         for (var z = 0; z < Depth; z++)
         for (var x = 0; x < Width; x++)
@@ -191,6 +239,14 @@ internal sealed class NavGrid
         // Distances are from cell centre to the centre of the nearest closed cell; its edge is half a cell nearer.
         var need = Settings.AgentRadius / CellSize + 0.5f - 1e-3f;
         for (var i = 0; i < n; i++) Walkable[i] = open[i] && dist[i] >= need;
+    }
+
+    /// <summary>Hands the working arrays to the next build; the grid's floor stays with the mesh made from it.</summary>
+    public void ReleaseScratch()
+    {
+        if (_scratch is null) return;
+        Scratch.Return(_scratch);
+        _scratch = null;
     }
 
     private bool Joined(bool[] open, int a, int b, float step) => open[b] && MathF.Abs(Floor[a] - Floor[b]) <= step;

@@ -20,11 +20,18 @@ public static class NavMeshBuilder
             throw new ArgumentException($"A navigation area needs a positive finite size, not {size}.", nameof(bounds));
 
         var grid = new NavGrid(bounds, settings);
-        var lists = Sort(sources, bounds);
-        foreach (var s in lists.Floors) RasterizeFloor(grid, s);
-        foreach (var s in lists.Obstacles) RasterizeObstacle(grid, s);
-        grid.Erode();
-        return NavMeshData.FromGrid(grid);
+        try
+        {
+            var lists = Sort(sources, bounds);
+            foreach (var s in lists.Floors) RasterizeFloor(grid, s);
+            foreach (var s in lists.Obstacles) RasterizeObstacle(grid, s);
+            grid.Erode();
+            return NavMeshData.FromGrid(grid);
+        }
+        finally
+        {
+            grid.ReleaseScratch();
+        }
     }
 
     /// <summary>
