@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTimer();
         CommandLineOptions options;
         try
         {
@@ -27,10 +28,10 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
-        return Run(options);
+        return Run(options, startup);
     }
 
-    private static int Run(CommandLineOptions options)
+    private static int Run(CommandLineOptions options, StartupTimer startup)
     {
         var dataDirectory = options.DataDirectory ?? DataDirectory.Default();
         Directory.CreateDirectory(dataDirectory);
@@ -38,23 +39,31 @@ public static class Program
         try
         {
             if (options.BenchDraw) return DrawBenchmark.Run(dataDirectory, Console.Out);
-            var app = new GameApp(new GameOptions
+            GameApp MakeApp()
             {
-                DataDirectory = dataDirectory,
-                Headless = options.Headless,
-                Scene = options.Scene,
-                Level = options.Level,
-                Seed = options.Seed,
-                Autoplay = options.Autoplay,
-            });
-            if (options.GalleryPath is { } gallery) return new Gallery.GalleryRunner(app, gallery).Run();
-            if (!options.Headless)
+                var made = new GameApp(new GameOptions
+                {
+                    DataDirectory = dataDirectory,
+                    Headless = options.Headless,
+                    Scene = options.Scene,
+                    Level = options.Level,
+                    Seed = options.Seed,
+                    Autoplay = options.Autoplay,
+                });
+                SplitInstallers(made, startup);
+                return made;
+            }
+            if (!options.Headless && options.GalleryPath is null)
             {
-                var code = new WindowRunner(app, options).Run();
-                if (code == 0 && options.ReportPath != null) app.Report.Write(options.ReportPath);
+                var runner = new WindowRunner(MakeApp, options) { Startup = startup };
+                var code = runner.Run();
+                if (code == 0 && options.ReportPath != null) runner.App?.Report.Write(options.ReportPath);
                 return code;
             }
-            app.Start();
+            var app = startup.Time("content", MakeApp);
+            if (options.GalleryPath is { } gallery) return new Gallery.GalleryRunner(app, gallery).Run();
+            startup.Time("first_scene", app.Start);
+            app.Report.AddSection("startup_ms", startup.Section);
             try
             {
                 new HeadlessRunner(app, options).Run();
@@ -85,5 +94,13 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The audio installer's share of the content phase counts as audio.</summary>
+    private static void SplitInstallers(GameApp app, StartupTimer startup)
+    {
+        if (!app.InstallMs.TryGetValue(nameof(Vorletdale.Content.Audio.AudioInstaller), out var audio)) return;
+        startup.Add("content", -audio);
+        startup.Add("audio", audio);
     }
 }
