@@ -21,7 +21,7 @@ public sealed partial class NavMeshAgent
             var a = agents[i];
             a.SyncPosition(data);
             a.RepairPath(data, dt);
-            a.PlanDesired(dt);
+            a.PlanDesired(data, dt);
         }
         for (var i = 0; i < count; i++) agents[i].KeepApart(agents, i);
         for (var i = 0; i < count; i++)
@@ -163,14 +163,14 @@ public sealed partial class NavMeshAgent
     private float _repairCooldown;
 
     /// <summary>The velocity the path asks for: toward the next corner, braking for the end.</summary>
-    private void PlanDesired(float dt)
+    private void PlanDesired(NavMeshData data, float dt)
     {
         _desired = Vector3.Zero;
         if (!IsWalking) return;
         var corners = _path.Corners;
         var p = Transform.Position;
         var last = corners.Count - 1;
-        while (_corner < last && (Flat(corners[_corner] - p).Length() <= MathF.Max(CornerReach, _speed * dt * 0.5f) || PassedCorner(p))) _corner++;
+        while (_corner < last && (Flat(corners[_corner] - p).Length() <= MathF.Max(CornerReach, _speed * dt * 0.5f) || PassedCorner(data, p))) _corner++;
         var toCorner = Flat(corners[_corner] - p);
         var distance = toCorner.Length();
         var remaining = distance + _legsAfter[_corner];
@@ -187,13 +187,15 @@ public sealed partial class NavMeshAgent
 
     /// <summary>
     /// A walker pushed aside near a corner need not touch it: once it stands beyond the corner's
-    /// line across the next leg, it heads for the next corner.
+    /// line across the next leg, and sees the next corner, it heads for that one.
     /// </summary>
-    private bool PassedCorner(Vector3 p)
+    private bool PassedCorner(NavMeshData data, Vector3 p)
     {
         var corner = _path.Corners[_corner];
-        var leg = Flat(_path.Corners[_corner + 1] - corner);
-        return Vector3.Dot(Flat(p - corner), leg) > 0f;
+        var next = _path.Corners[_corner + 1];
+        if (Flat(p - corner).LengthSquared() > Radius * Radius) return false;
+        if (Vector3.Dot(Flat(p - corner), Flat(next - corner)) <= 0f) return false;
+        return !data.Raycast(p, next, out _);
     }
 
     /// <summary>
