@@ -24,9 +24,11 @@ public sealed partial class DragAndDragScript
     private void BeginFirstRun()
     {
         cameraAnimator?.SetTrigger(MenuCameraAnimation.Skin);
+        cameraRig?.JumpTo(MenuCameraAnimation.Skin);
         if (canvas_Team != null) SetLayerOn(canvas_Team, false);
         if (canvas_SKIN != null) canvas_SKIN.Enabled = false;
         resources_panel?.SetActive(false);
+        privacy_button?.SetActive(false);
         privacy_policyAgree?.SetActive(true);
         mesh_trainer?.ShowSkin(0);
         ScreenChanged?.Invoke(MenuCameraAnimation.Skin);

@@ -29,6 +29,7 @@ public sealed partial class DragAndDragScript : Component, IMenuCallbacks
     public UiGroup? canvas_map;
     public UiGroup? canvas_resources;
     public Animator? cameraAnimator;
+    public MenuCameraRig? cameraRig;
     public bool is_team_canvas = true;
 
     public Image? img_DarkScreen;

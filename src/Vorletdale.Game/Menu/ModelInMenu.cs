@@ -14,7 +14,8 @@ public sealed class ModelInMenu : Component, IAnimationEventReceiver
 {
     public const float TurnDegreesPerSecond = 20f;
 
-    public string Name = "";
+    /// <summary>The species shown (the object's own name is <see cref="Component.Name"/>'s).</summary>
+    public new string Name = "";
     public int EvolveGen;
     public int count_teamMember;
     public ModelsInMenuControl? controller;

@@ -58,6 +58,10 @@ public sealed class ModelsInMenuControl : Component
     public ParticleSystem? ps_evolve;
     public SequenceHandle? cor_Evolve;
 
+    /// <summary>The effect objects the two particle effects belong to; switching one on plays it afresh.</summary>
+    public SceneObject? levelUpEffect;
+    public SceneObject? evolveEffect;
+
     /// <summary>Where the team's models stand (one per position) and where the "Setting" model turns.</summary>
     public Transform?[] teamSpots = new Transform?[GameManager.TeamSize];
     public Transform? settingSpot;
@@ -144,7 +148,7 @@ public sealed class ModelsInMenuControl : Component
 
     public void AnimLevelUP()
     {
-        ps_level_UP?.Play();
+        Replay(levelUpEffect, ps_level_UP);
         modelInSettingNow?.animator?.SetTrigger(CreatureAnimatorNames.Level);
     }
 
@@ -180,10 +184,20 @@ public sealed class ModelsInMenuControl : Component
 
     private IEnumerator<Wait> EvolveEffect()
     {
-        ps_evolve?.Play();
+        Replay(evolveEffect, ps_evolve);
         yield return Wait.Seconds(EvolveSeconds);
         ps_evolve?.Stop();
         cor_Evolve = null;
+    }
+
+    private static void Replay(SceneObject? effect, ParticleSystem? system)
+    {
+        if (effect != null)
+        {
+            effect.SetActive(false);
+            effect.SetActive(true);
+        }
+        system?.Play();
     }
 
     /// <summary>Species table index + generation; -1 (logged) for a name outside the table.</summary>
