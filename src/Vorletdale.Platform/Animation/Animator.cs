@@ -177,14 +177,14 @@ public sealed partial class Animator : Component
     {
         var controller = _controller!;
         var state = _state!;
-        // Index loops over the read-only lists: a foreach through the interface would allocate an
-        // enumerator for every list of every animator, every frame.
+        // Index loops: this runs for every animator every frame, and a foreach over the
+        // read-only lists would allocate an enumerator each time.
         var any = controller.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (!t.CanTransitionToSelf && t.To == state.Name) continue;
-            if (Holds(t.ExceptFrom, state.Name)) continue;
+            if (t.ExceptFrom.Contains(state.Name)) continue;
             if (TryTake(t)) return;
         }
         var outgoing = controller.OutgoingFrom(state.Name);
@@ -201,13 +201,6 @@ public sealed partial class Animator : Component
         for (var i = 0; i < conditions.Count; i++) ConsumeIfTrigger(conditions[i].Parameter);
         Enter(_controller!.FindState(t.To)!, t.Duration, 0f);
         return true;
-    }
-
-    private static bool Holds(IReadOnlyList<string> names, string name)
-    {
-        for (var i = 0; i < names.Count; i++)
-            if (names[i] == name) return true;
-        return false;
     }
 
     private void Enter(AnimatorState state, float fade, float normalizedTime)
