@@ -84,17 +84,14 @@ public sealed class CameraScript : Component
 
     protected override void LateUpdate()
     {
-<<<<<<< HEAD
         if (Battle)
         {
+            ReadWheel();
             BattleFrame();
             return;
         }
         if (trainer is null || trainer.IsDestroyed) return;
-=======
-        if (Battle || trainer is null || trainer.IsDestroyed) return;
         ReadWheel();
->>>>>>> main
         var box = GetCenterOfMoving();
         if (box.HasValue) Zoom(box.Value);
         Orbit();
