@@ -149,7 +149,9 @@ public sealed partial class DragAndDragScript
             yield return Wait.NextFrame;
         }
         yield return Wait.RealSeconds(0.1);
-        ShowOnlyLevelPanel(level);
+        // Two quick presses run two swaps side by side: each shows the level chosen by then, so the
+        // last press always wins.
+        ShowOnlyLevelPanel(choosed_level);
         while (group.Alpha < 1f)
         {
             group.Alpha += 0.05f;
