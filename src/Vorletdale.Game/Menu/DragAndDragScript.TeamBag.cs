@@ -275,6 +275,12 @@ public sealed partial class DragAndDragScript
         vorletScore_text?.SetTextAnim(monster.GetAllPowerPoint());
     }
 
+    /// <summary>The chosen monster's card button: on to the monster screen.</summary>
+    public void OpenChosenMonster()
+    {
+        if (GM.VorletInCell(choosed_cell_vorlet) != null) RequestCanvas("Setting");
+    }
+
     public void UpdateTeamScore(bool fast)
     {
         if (text_team_score is null) return;
