@@ -3,7 +3,7 @@ using Vorletdale.Core;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.UI;
-using static Vorletdale.Menu.MenuWidgets;
+using static Vorletdale.Menu.ScreenKit;
 
 namespace Vorletdale.Menu;
 

@@ -10,7 +10,7 @@ namespace Vorletdale.Menu;
 /// one look. Positions are the widget's centre measured from its parent's top-left corner
 /// (x to the right, y downward), in canvas units.
 /// </summary>
-public static class MenuWidgets
+public static class ScreenKit
 {
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
