@@ -17,13 +17,18 @@ internal static class DeviceInput
     /// <summary>"Mouse X" from the right stick at full deflection, per frame (as a 5-unit drag).</summary>
     private const float StickTurn = 0.5f;
 
+    /// <summary>This frame's key presses, short taps included; read them here rather than the key state.</summary>
+    public static KeyTaps Taps { get; } = new();
+
     public static void Read(InputState input, ScreenMetrics screen)
     {
+        Taps.Collect();
         input.SetAxis(InputSource.Keyboard, InputState.Horizontal, Keys(KeyboardKey.D, KeyboardKey.Right) - Keys(KeyboardKey.A, KeyboardKey.Left));
         input.SetAxis(InputSource.Keyboard, InputState.Vertical, Keys(KeyboardKey.W, KeyboardKey.Up) - Keys(KeyboardKey.S, KeyboardKey.Down));
         input.SetButton(InputSource.Keyboard, InputButton.Action,
-            Raylib.IsKeyDown(KeyboardKey.Tab) || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.E));
-        input.SetButton(InputSource.Keyboard, InputButton.Pause, Raylib.IsKeyDown(KeyboardKey.Escape));
+            Taps.Down(KeyboardKey.Tab) || Taps.Down(KeyboardKey.Space) || Taps.Down(KeyboardKey.E));
+        input.SetButton(InputSource.Keyboard, InputButton.Pause, Taps.Down(KeyboardKey.Escape));
+        ReadMenuKeys(input);
         ReadGamepad(input);
         ReadPointer(input, screen);
     }
@@ -43,6 +48,24 @@ internal static class DeviceInput
         input.SetAxis(InputSource.Gamepad, InputState.MouseX, Axis(GamepadAxis.RightX) * StickTurn);
         input.SetButton(InputSource.Gamepad, InputButton.Action, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
         input.SetButton(InputSource.Gamepad, InputButton.Pause, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
+        bool Pad(GamepadButton button) => available && Raylib.IsGamepadButtonDown(pad, button);
+        input.SetButton(InputSource.Gamepad, InputButton.Submit, Pad(GamepadButton.RightFaceDown));
+        input.SetButton(InputSource.Gamepad, InputButton.Back, Pad(GamepadButton.RightFaceRight));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusUp, Pad(GamepadButton.LeftFaceUp));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusDown, Pad(GamepadButton.LeftFaceDown));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusLeft, Pad(GamepadButton.LeftFaceLeft));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusRight, Pad(GamepadButton.LeftFaceRight));
+    }
+
+    /// <summary>The menus' focus keys: arrows move the focus, Enter presses, Esc goes back.</summary>
+    private static void ReadMenuKeys(InputState input)
+    {
+        input.SetButton(InputSource.Keyboard, InputButton.Submit, Taps.Down(KeyboardKey.Enter) || Taps.Down(KeyboardKey.KpEnter));
+        input.SetButton(InputSource.Keyboard, InputButton.Back, Taps.Down(KeyboardKey.Escape));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusUp, Taps.Down(KeyboardKey.Up));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusDown, Taps.Down(KeyboardKey.Down));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusLeft, Taps.Down(KeyboardKey.Left));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusRight, Taps.Down(KeyboardKey.Right));
     }
 
     private static void ReadPointer(InputState input, ScreenMetrics screen)
@@ -63,5 +86,5 @@ internal static class DeviceInput
         input.SetPointer(screen.ScreenToReference(new Vector2(pixels.X, screen.Height - pixels.Y)), held);
     }
 
-    private static float Keys(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+    private static float Keys(KeyboardKey a, KeyboardKey b) => Taps.Down(a) || Taps.Down(b) ? 1f : 0f;
 }
