@@ -30,7 +30,6 @@ public sealed partial class DragAndDragScript : Component, IMenuCallbacks
     public UiGroup? canvas_resources;
     public Animator? cameraAnimator;
     public MenuCameraRig? cameraRig;
-    public bool is_team_canvas = true;
 
     public Image? img_DarkScreen;
     public SequenceHandle? cor_darker;
@@ -40,7 +39,6 @@ public sealed partial class DragAndDragScript : Component, IMenuCallbacks
     public AnimateText? text_eggs;
     public AnimateText? text_catchBalls;
 
-    public int menu_tutorial_int = -1;
 
     public ModelsInMenuControl? modelsInMenu;
 

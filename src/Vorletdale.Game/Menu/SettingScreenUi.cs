@@ -104,6 +104,7 @@ public static class SettingScreenUi
             frame.PreserveAspect = false;
             var picture = Picture(engine, s.ToString(), frame.Transform, 26f, 26f, 44f, 44f, null);
             picture.SceneObject.Tag = DragAndDragScript.cellOut;
+            c.MakeKeyboardTarget(picture);
             c.cells_vorlet_stone[s] = picture;
         }
         c.text_need_evolve2 = EvolveHint(engine, panel, 118f, "EVOLVE TO OPEN");
@@ -131,6 +132,7 @@ public static class SettingScreenUi
             {
                 var i = page * DragAndDragScript.StonesPerPage + k;
                 c.cells_stones[i].img = StoneCell(engine, group.Transform, 64f + k % 3 * 48f, 27f + k / 3 * 48f, i);
+                c.MakeKeyboardTarget(c.cells_stones[i].img!);
             }
             if (page > 0) group.SceneObject.SetActive(false);
         }
@@ -162,12 +164,12 @@ public static class SettingScreenUi
         Picture(engine, "To", evolve.Transform, 170f, 130f, 28f, 28f, Art(engine, MenuArt.Arrow), MenuArt.Accent);
         c.img_Evolve_willBe = Picture(engine, "Will Be", evolve.Transform, 244f, 130f, 110f, 110f, null);
         Button(engine, "Apply", evolve.Transform, 110f, 204f, 120f, 32f, Evolve, "Evolve", c.EvolveChoosedVorlet, 15f);
-        Button(engine, "Cancel", evolve.Transform, 232f, 204f, 100f, 32f, new Color(0.3f, 0.32f, 0.42f), "Cancel", () => Close(evolve), 15f);
+        Button(engine, "Button Close", evolve.Transform, 232f, 204f, 100f, 32f, new Color(0.3f, 0.32f, 0.42f), "Cancel", () => Close(evolve), 15f);
         c.panel_ApplyEvolve = ModalRoot(evolve);
 
         var eggs = Modal(engine, "Not Enough Eggs", parent, 320f, 160f, "NOT ENOUGH EGGS", "Eggs come from fights and chests, and the shop sells them for dust.");
         Button(engine, "Shop", eggs.Transform, 104f, 132f, 110f, 30f, MenuArt.Calm, "To the shop", () => { Close(eggs); c.GoToShop(); }, 14f);
-        Button(engine, "Ok", eggs.Transform, 224f, 132f, 90f, 30f, new Color(0.3f, 0.32f, 0.42f), "OK", () => Close(eggs), 14f);
+        Button(engine, "Button Close", eggs.Transform, 224f, 132f, 90f, 30f, new Color(0.3f, 0.32f, 0.42f), "OK", () => Close(eggs), 14f);
         c.panel_not_enough_EGGS = ModalRoot(eggs);
 
         var delete = Modal(engine, "Release Panel", parent, 360f, 230f, "RELEASE THIS MONSTER?", "");
@@ -178,11 +180,11 @@ public static class SettingScreenUi
         c.countDust_forDelete = Label(engine, "Dust Count", delete.Transform, 304f, 110f, 70f, 24f, "0", 18f, MenuArt.Accent, TextAlignment.MiddleLeft);
         Label(engine, "Note", delete.Transform, 240f, 150f, 200f, 30f, "and the dust of the stones it holds", 11f, MenuArt.SoftInk);
         Button(engine, "Apply", delete.Transform, 120f, 204f, 120f, 32f, MenuArt.Danger, "Release", () => c.ApplyDeleteVorlet(true), 15f);
-        Button(engine, "Cancel", delete.Transform, 244f, 204f, 100f, 32f, new Color(0.3f, 0.32f, 0.42f), "Keep", () => c.ApplyDeleteVorlet(false), 15f);
+        Button(engine, "Button Close", delete.Transform, 244f, 204f, 100f, 32f, new Color(0.3f, 0.32f, 0.42f), "Keep", () => c.ApplyDeleteVorlet(false), 15f);
         c.panel_applyDeleting = ModalRoot(delete);
 
         var last = Modal(engine, "Last Monster", parent, 320f, 150f, "YOUR LAST MONSTER", "A trainer needs at least one monster: this one stays.");
-        Button(engine, "Ok", last.Transform, 160f, 122f, 100f, 30f, MenuArt.Calm, "OK", () => Close(last), 14f);
+        Button(engine, "Button Close", last.Transform, 160f, 122f, 100f, 30f, MenuArt.Calm, "OK", () => Close(last), 14f);
         c.panel_LAST_VORLET = ModalRoot(last);
     }
 

@@ -42,6 +42,7 @@ public static class TeamScreenUi
             Label(engine, "Number", panel.Transform, x, 152f, 60f, 16f, $"{p + 1}", 12f, MenuArt.SoftInk);
             var picture = Picture(engine, p.ToString(), frame.Transform, 50f, 50f, 86f, 86f, null);
             picture.SceneObject.Tag = DragAndDragScript.cellOut;
+            c.MakeKeyboardTarget(picture);
             c.cells_team[p] = picture;
         }
         var power = Panel(engine, "Team Power", parent, 206f, 270f, 230f, 30f, new Color(0.16f, 0.13f, 0.08f, 0.9f));
@@ -85,6 +86,7 @@ public static class TeamScreenUi
                 var i = page * DragAndDragScript.VorletsPerPage + k;
                 int col = k % 5, row = k / 5;
                 c.cells_vorlet[i].img = BagCell(engine, group.Transform, 44f + col * 72f, 60f + row * 92f, i);
+                c.MakeKeyboardTarget(c.cells_vorlet[i].img!);
             }
             if (page > 0) group.SceneObject.SetActive(false);
         }

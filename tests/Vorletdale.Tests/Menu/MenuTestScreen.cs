@@ -28,8 +28,8 @@ internal sealed class MenuTestScreen : IDisposable
         Menu = host.AddComponent<DragAndDragScript>();
         host.AddComponent<PointerDriver>().Menu = Menu;
         Shop = Engine.CreateObject("Shop").AddComponent<ShopController>();
-        Manager.dads = host.AddComponent<CallbackAdapter>();
-        ((CallbackAdapter)Manager.dads).Menu = Menu;
+        var adapter = host.AddComponent<CallbackAdapter>();
+        adapter.Menu = Menu;
 
         for (var i = 0; i < monsters; i++) Manager.player_vorlets_all[i] = new Vorlet(VorletDatabase.Shared.Names[i], 0, 3 + i, null);
         for (var i = 0; i < stones; i++) Manager.not_use_stones[i] = new Stone(i % 5, 1 + i % 3, false);
@@ -40,6 +40,9 @@ internal sealed class MenuTestScreen : IDisposable
         ShopLayer = layerShop;
         SettingLayer = layerSetting;
         TeamLayer = layerTeam;
+        Step();
+        // The controller registers itself when it starts; the adapter hands over only the team, bag and stone drawing.
+        Manager.dads = adapter;
         ShowTeam();
         Step();
     }
