@@ -46,9 +46,6 @@ public sealed partial class DragAndDragScript
         return teamPowerPoints >= levels_max_PP[2] ? 3 : 2;
     }
 
-    /// <summary>The dust a stone sells for.</summary>
-    public static int StoneDustValue(Stone stone) => (stone.improvment + 5 * stone.rarity - 4) * Stone.start_coastStoneInDust;
-
     /// <summary>Pays a streak day's reward and saves it; returns the message for the panel.</summary>
     private string PayDailyReward(int day, out Stone? stone)
     {
@@ -61,10 +58,9 @@ public sealed partial class DragAndDragScript
         if (day >= 4)
         {
             stone = new Stone(DailyStoneStep, DailyStoneRarity(manager.GetPowerPointOfTeam(), manager.levels_max_PP), false);
-            if (manager.AddStoneToFirstEmptySlot(stone) < 0)
+            var dust = PutStoneInBagOrSell(stone);
+            if (dust > 0)
             {
-                var dust = StoneDustValue(stone);
-                manager.ChangeDust(dust);
                 note = $"Your stone bag is full: the stone was paid as {dust} dust.";
                 Log.Info($"Daily reward: the stone bag is full, so the stone is paid as {dust} dust.");
             }

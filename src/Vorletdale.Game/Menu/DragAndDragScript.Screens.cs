@@ -26,7 +26,6 @@ public sealed partial class DragAndDragScript
             case TeamScreen:
                 if (leavingMap) StartSequence(OpenMap(true));
                 StartCrossFade(old, canvas_Team);
-                OnTeamScreenOpening();
                 DrawCollectionAndTeam();
                 ShowTeamModels();
                 is_team_canvas = true;
@@ -34,13 +33,13 @@ public sealed partial class DragAndDragScript
                 break;
             case SettingScreen:
                 StartCrossFade(old, canvas_SettingVorlet);
-                OnSettingScreenOpening();
+                SettingCanvasOpened();
                 is_team_canvas = false;
                 if (menu_tutorial_int == 10) menu_tutorial_int = -1;
                 break;
             case ShopScreen:
                 if (leavingMap) StartSequence(OpenMap(true));
-                OnShopScreenOpening(now_menu_name == SettingScreen);
+                Shop?.ShowBackToSetting(now_menu_name == SettingScreen);
                 StartCrossFade(old, canvas_Shop);
                 is_team_canvas = false;
                 break;

@@ -18,6 +18,7 @@ public sealed partial class DragAndDragScript
         var t = tutorialScript ?? GetComponent<TutorialScript>();
         if (t == null) yield break;
         tutorialScript = t;
+        tutorial_hints = t;
         menu_tutorial_int = -1;
 
         yield return Hint(t.MENU_info_all_vorlet, -1);
@@ -105,6 +106,7 @@ public sealed partial class DragAndDragScript
         yield return Hint(t.MENU_START, 20);
         yield return WaitMarkerCleared();
         Show(t.MENU_START, false);
+        tutorial_hints = null;
     }
 
     /// <summary>Shows a hint and sets the step marker; a step that waits for no action passes -1.</summary>

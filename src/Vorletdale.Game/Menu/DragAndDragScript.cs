@@ -39,7 +39,6 @@ public sealed partial class DragAndDragScript : Component, IMenuCallbacks
     public AnimateText? text_eggs;
     public AnimateText? text_catchBalls;
 
-
     public ModelsInMenuControl? modelsInMenu;
 
     /// <summary>The game manager this menu draws from.</summary>
@@ -89,13 +88,17 @@ public sealed partial class DragAndDragScript : Component, IMenuCallbacks
         SetDarker(1f, 0f);
         Time.TimeScale = 1f;
         manager.dads = this;
-        PrepareCells();
+        PrepareMenuCells();
         DrawCollectionAndTeam();
+        UpdateTeamScore(true);
+        SetUpRightLeftButtonStonesPage();
         ShowTeamModels();
         SetEnergyBattary(manager.energy);
         SetTimeEnergy(manager.seconds_energy);
         EnablePanelDailyReward();
     }
+
+    protected override void Update() => HandlePointer();
 
     protected override void LateUpdate()
     {
@@ -137,32 +140,31 @@ public sealed partial class DragAndDragScript : Component, IMenuCallbacks
     public void DisableTeamMember(bool anim_disable, int count_of_team_member) =>
         modelsInMenu?.DisableTeamMember(anim_disable, count_of_team_member);
 
-    void IMenuCallbacks.MoveVorlet(int otkuda, int kuda) => OnMoveVorlet(otkuda, kuda);
+    /// <summary>All collection cells, the team positions and their marks.</summary>
+    private void DrawCollectionAndTeam()
+    {
+        SetAllCells();
+        SetTeamInfoInCell();
+        SetUpRightLeftButtonsPageVorlet();
+    }
 
-    void IMenuCallbacks.Dis_AttachVorletCell(int cell, bool attach) => OnDis_AttachVorletCell(cell, attach);
+    /// <summary>The shop's companion of this scene, if the shop screen has one.</summary>
+    public ShopController? Shop => canvas_Shop?.GetComponentInChildren<ShopController>(includeInactive: true);
 
-    void IMenuCallbacks.SetSpritesOnTeamImage(int number) => OnSetSpritesOnTeamImage(number);
+    // ---- the team, stone and upgrade rules ask for these ------------------------------------
 
-    void IMenuCallbacks.RefreshStoneSprite(int[] numbers) => OnRefreshStoneSprite(numbers);
+    partial void RequestCanvas(string name) => ChangeCanvas(name);
 
-    void IMenuCallbacks.RefreshVorletStone(int[] cells) => OnRefreshVorletStone(cells);
+    partial void ShowSettingModel(bool animEnable, bool animDisablePrevious, Vorlet vorlet, bool evolve) =>
+        modelsInMenu?.EnableVorletInSetting(animEnable, animDisablePrevious, vorlet, evolve);
 
-    void IMenuCallbacks.MoveStones(int otkuda, int kuda) => OnMoveStones(otkuda, kuda);
+    partial void HideSettingModel(bool animDisable) => modelsInMenu?.DisableVorletInSetting(animDisable);
 
-    // ---- the team, bag, stone and shop screens fill these in ---------------------------------
+    partial void PlayLevelUpModel() => modelsInMenu?.AnimLevelUP();
+
+    // ---- the screens' widgets come from the team, stone and shop builders --------------------
 
     partial void BuildTeamScreen(Engine engine, Transform group);
     partial void BuildSettingScreen(Engine engine, Transform group);
     partial void BuildShopScreen(Engine engine, Transform group);
-    partial void PrepareCells();
-    partial void DrawCollectionAndTeam();
-    partial void OnTeamScreenOpening();
-    partial void OnSettingScreenOpening();
-    partial void OnShopScreenOpening(bool fromSetting);
-    partial void OnMoveVorlet(int otkuda, int kuda);
-    partial void OnDis_AttachVorletCell(int cell, bool attach);
-    partial void OnSetSpritesOnTeamImage(int number);
-    partial void OnRefreshStoneSprite(int[] numbers);
-    partial void OnRefreshVorletStone(int[] cells);
-    partial void OnMoveStones(int otkuda, int kuda);
 }

@@ -47,6 +47,8 @@ public static class FirstRunUi
         layer.SceneObject.AddComponent(new SkinCards { menu = menu, cards = Enumerable.Range(0, skins).Select(i => root.Find($"Skin {i}")?.SceneObject.GetComponent<Image>()).ToArray() });
 
         Button(engine, "Button Confirm Skin", root, BottomRight, new Vector2(-96f, 74f), new Vector2(150f, 50f), MenuTheme.Go, "Let's go!", menu.ConfirmSkin, 20f);
+        // Only the first run shows it, once the consent is given.
+        layer.Enabled = false;
         menu.canvas_SKIN = layer;
     }
 }

@@ -53,7 +53,7 @@ public static class MenuHud
 
         BuildBattery(engine, menu, root, sprites);
 
-        var privacy = Button(engine, "Privacy Button", root, BottomLeft, new Vector2(46f, 16f), new Vector2(80f, 22f), MenuTheme.Muted.WithAlpha(0.85f), "Privacy", menu.OpenPrivacyPanel, 12f);
+        var privacy = Button(engine, "Privacy Button", root, BottomLeft, new Vector2(46f, 14f), new Vector2(80f, 20f), MenuTheme.Muted.WithAlpha(0.85f), "Privacy", menu.OpenPrivacyPanel, 12f);
         menu.privacy_button = privacy.SceneObject;
     }
 
@@ -67,8 +67,8 @@ public static class MenuHud
 
     private static void BuildBattery(Engine engine, DragAndDragScript menu, Transform root, SpriteLibrary sprites)
     {
-        // The battery sits under the bar at the right; it rises a little when the countdown shows under it.
-        var box = UiBuilder.Rect(engine, "Energy Box", menu.resources_panel!.Transform, BottomRight, new Vector2(-70f, -34f), new Vector2(140f, 64f));
+        // The battery sits in the bottom-left corner; it rises a little when the countdown shows under it.
+        var box = UiBuilder.Rect(engine, "Energy Box", root, BottomLeft, new Vector2(80f, 60f), new Vector2(140f, 64f));
         var battery = UiBuilder.Rect(engine, "All Battary", box.Transform, Right, menu.anchored_position_battary3, new Vector2(96f, 30f));
         battery.Pivot = new Vector2(0.5f, 0.5f);
         menu.all_battary = battery;

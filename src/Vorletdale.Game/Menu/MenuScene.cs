@@ -41,7 +41,8 @@ public static class MenuScene
         var layout = Layout;
         var sprites = PresentationServices.Ensure(engine).Sprites;
         var catalogue = Catalogue(engine);
-        MenuIcons.Ensure(sprites, catalogue);
+        MenuArt.Ensure(sprites, catalogue);
+        MenuIcons.Ensure(sprites);
         var world = engine.GetService<WorldCatalog>();
 
         var (animator, rig) = BuildCamera(engine, layout);
@@ -74,7 +75,7 @@ public static class MenuScene
         BuildDarkScreen(engine, menu);
         menu.BuildScreenContents(engine);
         controllerObject.AddComponent(new MenuFocus { menu = menu, sortOrder = FocusSort });
-        //AUTOPLAY
+        if (options?.Autoplay == true) controllerObject.AddComponent<MenuAutoplayer>();
         return menu;
     }
 

@@ -6,19 +6,19 @@ namespace Vorletdale.Menu;
 /// <summary>The menu's look: its colours and the rounded shapes its panels and buttons are cut from.</summary>
 public static class MenuTheme
 {
-    public static readonly Color Ink = Color.FromHex("#FFF8EC");
-    public static readonly Color InkSoft = Color.FromHex("#D8E2F0");
+    public static readonly Color Ink = MenuArt.Ink;
+    public static readonly Color InkSoft = MenuArt.SoftInk;
     public static readonly Color InkDark = Color.FromHex("#2A2233");
-    public static readonly Color Panel = Color.FromHex("#1E2A44E8");
+    public static readonly Color Panel = MenuArt.PanelColor;
     public static readonly Color PanelLight = Color.FromHex("#F6EEDC");
     public static readonly Color PanelEdge = Color.FromHex("#F2B84B");
     public static readonly Color Bar = Color.FromHex("#17213AD0");
-    public static readonly Color Accent = Color.FromHex("#F2A93B");
-    public static readonly Color Go = Color.FromHex("#49B85A");
-    public static readonly Color Blue = Color.FromHex("#3E7FD6");
-    public static readonly Color Danger = Color.FromHex("#D9534A");
+    public static readonly Color Accent = MenuArt.Accent;
+    public static readonly Color Go = MenuArt.Good * 0.85f;
+    public static readonly Color Blue = MenuArt.Calm * 0.85f;
+    public static readonly Color Danger = MenuArt.Danger;
     public static readonly Color Muted = Color.FromHex("#5C6B85");
-    public static readonly Color TabOn = Color.FromHex("#F2A93B");
+    public static readonly Color TabOn = MenuArt.Accent;
     public static readonly Color TabOff = Color.FromHex("#34456B");
     public static readonly Color Shade = Color.FromHex("#0A0F1A99");
     public static readonly Color HoverTint = new(1f, 1f, 0.86f);

@@ -3,7 +3,7 @@ using Vorletdale.Platform.Scene;
 namespace Vorletdale.Menu;
 
 /// <summary>The guided menu tutorial's hint panels and pointing hands, shown and hidden by the menu's tutorial sequence.</summary>
-public sealed class TutorialScript : Component
+public sealed class TutorialScript : Component, IMenuTutorialHints
 {
     public SceneObject? MENU_info_all_vorlet;
     public SceneObject? MENU_info_click_on_vorlet;
@@ -11,7 +11,7 @@ public sealed class TutorialScript : Component
     public SceneObject? MENU_info_team;
     public SceneObject? MENU_lets_setUpTeam;
     public SceneObject?[] hand_teamMates = new SceneObject?[3];
-    public int teamMate_set_number;
+    public int teamMate_set_number { get; set; }
     public SceneObject? MENU_lets_setting;
     public SceneObject? arrow_setting1;
     public SceneObject? arrow_setting2;
