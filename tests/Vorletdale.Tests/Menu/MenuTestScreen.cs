@@ -26,7 +26,6 @@ internal sealed class MenuTestScreen : IDisposable
         var layerShop = UiBuilder.Layer(Engine, "Shop Layer", sortOrder: 1);
         var host = Engine.CreateObject("Menu Controller");
         Menu = host.AddComponent<DragAndDragScript>();
-        host.AddComponent<PointerDriver>().Menu = Menu;
         Shop = Engine.CreateObject("Shop").AddComponent<ShopController>();
         var adapter = host.AddComponent<CallbackAdapter>();
         adapter.Menu = Menu;
@@ -138,14 +137,6 @@ internal sealed class MenuTestScreen : IDisposable
     public Image Slot(int s) => Menu.cells_vorlet_stone[s]!;
 
     public void Dispose() => Game.Dispose();
-
-    /// <summary>Runs the pointer handler every frame, as the menu's own update does.</summary>
-    private sealed class PointerDriver : Component
-    {
-        public DragAndDragScript? Menu;
-
-        protected internal override void Update() => Menu?.HandlePointer();
-    }
 
     /// <summary>Hands the game manager's redraw calls to the controller's team, bag and stone drawing.</summary>
     private sealed class CallbackAdapter : Component, IMenuCallbacks
