@@ -1,0 +1,19 @@
+using Vorletdale.App;
+
+namespace Vorletdale.Abilities;
+
+/// <summary>Loads the ability masters (failing loudly on a broken file) and adds the abilities' figures to the run report.</summary>
+public sealed class AbilitiesInstaller : IGameInstaller
+{
+    public const string ReportSection = "abilities";
+
+    public int Order => 40;
+
+    public void Install(GameApp app)
+    {
+        var masters = AbilityMasters.Shared;
+        app.Engine.SetService(masters);
+        var stats = AbilityStats.For(app.Engine);
+        app.Report.AddSection(ReportSection, stats.ToJson);
+    }
+}
