@@ -2,7 +2,10 @@ using Vorletdale.App;
 
 namespace Vorletdale.Abilities;
 
-/// <summary>Loads the ability masters (failing loudly on a broken file) and adds the abilities' figures to the run report.</summary>
+/// <summary>
+/// Loads the ability masters (failing loudly on a broken file), puts the keyboard and gamepad
+/// ability shortcuts into every run and adds the abilities' figures to the run report.
+/// </summary>
 public sealed class AbilitiesInstaller : IGameInstaller
 {
     public const string ReportSection = "abilities";
@@ -15,5 +18,7 @@ public sealed class AbilitiesInstaller : IGameInstaller
         app.Engine.SetService(masters);
         var stats = AbilityStats.For(app.Engine);
         app.Report.AddSection(ReportSection, stats.ToJson);
+        foreach (var scene in new[] { GameApp.MainGameScene, GameApp.TutorialScene })
+            app.AddToScene(scene, static engine => engine.CreateObject("ability_shortcuts").AddComponent<AbilityShortcuts>());
     }
 }
