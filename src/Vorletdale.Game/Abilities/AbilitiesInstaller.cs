@@ -18,7 +18,13 @@ public sealed class AbilitiesInstaller : IGameInstaller
         app.Engine.SetService(masters);
         var stats = AbilityStats.For(app.Engine);
         app.Report.AddSection(ReportSection, stats.ToJson);
+        var autoplay = app.Options.Autoplay;
         foreach (var scene in new[] { GameApp.MainGameScene, GameApp.TutorialScene })
-            app.AddToScene(scene, static engine => engine.CreateObject("ability_shortcuts").AddComponent<AbilityShortcuts>());
+            app.AddToScene(scene, engine =>
+            {
+                var shortcuts = engine.CreateObject("ability_shortcuts");
+                shortcuts.AddComponent<AbilityShortcuts>();
+                if (autoplay) shortcuts.AddComponent<AutoplayAbilityPresses>();
+            });
     }
 }
