@@ -17,13 +17,17 @@ internal static class DeviceInput
     /// <summary>"Mouse X" from the right stick at full deflection, per frame (as a 5-unit drag).</summary>
     private const float StickTurn = 0.5f;
 
+    /// <summary>This frame's key presses, short taps included; read them here rather than the key state.</summary>
+    public static KeyTaps Taps { get; } = new();
+
     public static void Read(InputState input, ScreenMetrics screen)
     {
+        Taps.Collect();
         input.SetAxis(InputSource.Keyboard, InputState.Horizontal, Keys(KeyboardKey.D, KeyboardKey.Right) - Keys(KeyboardKey.A, KeyboardKey.Left));
         input.SetAxis(InputSource.Keyboard, InputState.Vertical, Keys(KeyboardKey.W, KeyboardKey.Up) - Keys(KeyboardKey.S, KeyboardKey.Down));
         input.SetButton(InputSource.Keyboard, InputButton.Action,
-            Raylib.IsKeyDown(KeyboardKey.Tab) || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.E));
-        input.SetButton(InputSource.Keyboard, InputButton.Pause, Raylib.IsKeyDown(KeyboardKey.Escape));
+            Taps.Down(KeyboardKey.Tab) || Taps.Down(KeyboardKey.Space) || Taps.Down(KeyboardKey.E));
+        input.SetButton(InputSource.Keyboard, InputButton.Pause, Taps.Down(KeyboardKey.Escape));
         ReadAbilityKeys(input);
         ReadGamepad(input);
         ReadPointer(input, screen);
@@ -80,5 +84,5 @@ internal static class DeviceInput
         input.SetPointer(screen.ScreenToReference(new Vector2(pixels.X, screen.Height - pixels.Y)), held);
     }
 
-    private static float Keys(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+    private static float Keys(KeyboardKey a, KeyboardKey b) => Taps.Down(a) || Taps.Down(b) ? 1f : 0f;
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Vorletdale.App;
 using Vorletdale.Desktop.CommandLine;
+using Vorletdale.Desktop.Devices;
 using Vorletdale.Desktop.Running;
 using Vorletdale.Platform.Input;
 
@@ -130,23 +131,29 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
 
     private void HandleWindowKeys(Frontend frontend)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) frontend.RequestScreenshot(ScreenshotName());
+        if (DeviceInput.Taps.Pressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (DeviceInput.Taps.Pressed(KeyboardKey.F12)) frontend.RequestScreenshot(ScreenshotName());
     }
 
-    private static void ToggleFullscreen()
+    /// <summary>Where and how large the window was before it went fullscreen, to come back to.</summary>
+    private (int X, int Y, int Width, int Height)? _windowedPlace;
+
+    private void ToggleFullscreen()
     {
         if (Raylib.IsWindowFullscreen())
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(DefaultWidth, DefaultHeight);
+            var place = _windowedPlace ?? (0, 0, DefaultWidth, DefaultHeight);
+            Raylib.SetWindowSize(place.Width, place.Height);
+            if (_windowedPlace != null) Raylib.SetWindowPosition(place.X, place.Y);
             return;
         }
+        var position = Raylib.GetWindowPosition();
+        _windowedPlace = ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();
     }
 
-    private string ScreenshotName() =>
-        Path.Combine(app.Options.DataDirectory, "screenshots", $"vorletdale-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+    private string ScreenshotName() => Screenshot.UniqueName(Path.Combine(app.Options.DataDirectory, "screenshots"), DateTime.Now);
 }
