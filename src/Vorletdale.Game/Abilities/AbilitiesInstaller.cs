@@ -16,6 +16,8 @@ public sealed class AbilitiesInstaller : IGameInstaller
     {
         var masters = AbilityMasters.Shared;
         app.Engine.SetService(masters);
+        // Fighters make their working copies through this; an unknown stored name is logged once, there.
+        Combat.AbilitySlots.Make = (type, name) => masters.CreateWorkingCopy(type, name, logUnknown: false);
         var stats = AbilityStats.For(app.Engine);
         app.Report.AddSection(ReportSection, stats.ToJson);
         var autoplay = app.Options.Autoplay;

@@ -124,6 +124,7 @@ public abstract partial class Ability
     /// The volumes in an oriented box placed on <paramref name="anchor"/>: its centre is the anchor's
     /// point at <paramref name="centre"/> (the anchor's rotation and scale apply), its size is
     /// <paramref name="size"/> × the anchor's world x scale, turned as the anchor. Each volume once.
+    /// Solid volumes only (a monster's body box, not its trigger), so each monster counts once.
     /// The list is the ability's own and is refilled by the next query.
     /// </summary>
     protected List<Collider> QueryBox(Transform anchor, Vector3 centre, Vector3 size, LayerMask layers)
@@ -132,7 +133,7 @@ public abstract partial class Ability
         var physics = anchor.SceneObject.Engine.GetService<PhysicsWorld>();
         if (physics is null) return _found;
         var half = size * anchor.LossyScale.X * 0.5f;
-        physics.OverlapBoxNonAlloc(anchor.TransformPoint(centre), half, anchor.Rotation, _found, layers);
+        physics.OverlapBoxNonAlloc(anchor.TransformPoint(centre), half, anchor.Rotation, _found, layers, includeTriggers: false);
         return _found;
     }
 
@@ -140,7 +141,7 @@ public abstract partial class Ability
     protected List<Collider> QuerySphere(Engine engine, Vector3 centre, float radius, LayerMask layers)
     {
         _found.Clear();
-        engine.GetService<PhysicsWorld>()?.OverlapSphereNonAlloc(centre, radius, _found, layers);
+        engine.GetService<PhysicsWorld>()?.OverlapSphereNonAlloc(centre, radius, _found, layers, includeTriggers: false);
         return _found;
     }
 
@@ -184,6 +185,19 @@ public abstract partial class Ability
         if (is_CD || Caster is null || !HasTarget(target)) return false;
         var d = RemainingPathTo(target!);
         return strictly ? d < distance : d <= distance;
+    }
+
+    /// <summary>
+    /// The caster's trigger volume, whose contacts reach the charge hooks: the battle state's box
+    /// when that is a trigger, else the trigger box on the caster's own object (the solid body box
+    /// must not grow, or it would shove the opponents it reaches).
+    /// </summary>
+    protected static BoxCollider? TriggerBoxOf(BattleState b)
+    {
+        if (b.box is { IsTrigger: true } box) return box;
+        foreach (var c in b.SceneObject.Components)
+            if (c is BoxCollider { IsTrigger: true } trigger) return trigger;
+        return b.box;
     }
 
     // ---- the caster's body during a dash -----------------------------------------------------

@@ -31,7 +31,7 @@ public abstract partial class Ability
     private bool _endingItself;
 
     /// <summary>The class name, which is also the master's name and the cast sound's name.</summary>
-    public abstract string ClassName { get; }
+    public virtual string ClassName => GetType().Name;
 
     /// <summary>The caster; none before the ability is bound to a battle state.</summary>
     public Agent? Caster => battle_state?.control_agent;

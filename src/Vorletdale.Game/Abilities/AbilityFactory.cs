@@ -26,6 +26,9 @@ public static class AbilityFactory
         return ability;
     }
 
+    /// <summary>As <see cref="Create"/>, without the log line.</summary>
+    public static Ability? TryCreate(string? name) => New(name);
+
     private static Ability? New(string? name) => name switch
     {
         nameof(ChargeAbility) => new ChargeAbility(),

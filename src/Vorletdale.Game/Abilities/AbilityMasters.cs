@@ -101,10 +101,13 @@ public sealed class AbilityMasters
     /// master of the monster's class. None for an empty name, a name that is no ability class, or a
     /// class without a master for that kind of monster (a data error of the catalogue; logged).
     /// </summary>
-    public Ability? CreateWorkingCopy(Type_Vorlet type, string? name)
+    public Ability? CreateWorkingCopy(Type_Vorlet type, string? name) => CreateWorkingCopy(type, name, logUnknown: true);
+
+    /// <summary>As above; <paramref name="logUnknown"/> false leaves the one log line of an unknown name to the caller.</summary>
+    public Ability? CreateWorkingCopy(Type_Vorlet type, string? name, bool logUnknown)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        var copy = AbilityFactory.Create(name);
+        var copy = logUnknown ? AbilityFactory.Create(name) : AbilityFactory.TryCreate(name);
         if (copy is null) return null;
         var master = GetOriginalAbility(type, name);
         if (master is null)

@@ -3,6 +3,7 @@ using Vorletdale.Combat;
 using Vorletdale.Content.Audio;
 using Vorletdale.Platform.Audio;
 using Vorletdale.Platform.Effects;
+using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Timing;
@@ -102,10 +103,25 @@ public sealed class BlackHole : AbilityEffect
         return Vector3.Normalize(centre - at) * strength * Math.Clamp(radius - d, 0.2f, 1f);
     }
 
-    private static void Pull(Rigidbody body, Vector3 at, Vector3 centre, float strength)
+    /// <summary>
+    /// A fighter standing on its path-finding agent (a kinematic body) ignores forces; it is drawn
+    /// along the ground instead at the speed the pull would build in this long against its footing.
+    /// </summary>
+    public const float FootingSeconds = 0.3f;
+
+    private void Pull(Rigidbody body, Vector3 at, Vector3 centre, float strength)
     {
         var pull = PullAt(at, centre, strength);
-        if (pull != Vector3.Zero) body.AddForce(pull, ForceMode.Acceleration);
+        if (pull == Vector3.Zero) return;
+        if (!body.IsKinematic)
+        {
+            body.AddForce(pull, ForceMode.Acceleration);
+            return;
+        }
+        var offset = pull * FootingSeconds * Time.FixedDeltaTime;
+        offset.Y = 0f;
+        if (body.GetComponent<NavMeshAgent>() is { Enabled: true, IsOnNavMesh: true } walker) walker.Move(offset);
+        else body.Transform.Position += offset;
     }
 
     protected override void Update() => KeepSoundWithView();

@@ -93,7 +93,8 @@ public sealed class ChainLaser : AbilityEffect
             GetPSTouch(end: true);
             return;
         }
-        if (other.Layer != layer || agents_to_ignore.Contains(other)) return;
+        // a monster's body box counts, not its trigger volume, so each monster is one hit
+        if (other.Layer != layer || other.IsTrigger || agents_to_ignore.Contains(other)) return;
         agents_to_ignore.Add(other);
         if (Ability.LivingAgentOf(other) is { } victim)
             victim.GetDamaged(b_s is { IsDestroyed: false } ? b_s.control_agent : null, damage);
@@ -128,7 +129,7 @@ public sealed class ChainLaser : AbilityEffect
     public void FindNewTarget()
     {
         _near.Clear();
-        Engine.GetService<PhysicsWorld>()?.OverlapSphereNonAlloc(Transform.Position, max_distance, _near, Ability.MaskOf(layer));
+        Engine.GetService<PhysicsWorld>()?.OverlapSphereNonAlloc(Transform.Position, max_distance, _near, Ability.MaskOf(layer), includeTriggers: false);
         var here = Transform.Position;
         Collider? next = null;
         var best = float.PositiveInfinity;

@@ -24,6 +24,9 @@ public sealed class ChargeAbility : Ability
     public Vector3 start_box_center;
     public Vector3 start_box_size;
 
+    /// <summary>The caster's trigger box the dash lengthens (see <see cref="Ability.TriggerBoxOf"/>).</summary>
+    public BoxCollider? trigger_box;
+
     private readonly CheckChargeCollision _checkCollision;
     private readonly Func<bool> _stillFast;
 
@@ -38,7 +41,8 @@ public sealed class ChargeAbility : Ability
     public override void InitializeAbility(BattleState b_s)
     {
         base.InitializeAbility(b_s);
-        if (b_s.box is { } box)
+        trigger_box = TriggerBoxOf(b_s);
+        if (trigger_box is { } box)
         {
             start_box_center = box.Center;
             start_box_size = box.Size;
@@ -62,7 +66,7 @@ public sealed class ChargeAbility : Ability
             ps_Instantieted = AbilityEffects.Particles(fx);
             audio_source = AbilityEffects.AttachSound(fx, ClassName);
         }
-        if (b.box is { } box)
+        if (trigger_box is { } box)
         {
             box.Size = new Vector3(start_box_size.X, start_box_size.Y, BoxStretch * start_box_size.Z);
             box.Center = new Vector3(start_box_center.X, start_box_center.Y, start_box_center.Z + BoxStretch * start_box_size.Z / 5f);
@@ -111,7 +115,7 @@ public sealed class ChargeAbility : Ability
         var caster = Caster;
         if (caster is null) return;
         EndCast(clearRotation: true);
-        if (battle_state?.box is { } box)
+        if (trigger_box is { } box)
         {
             box.Center = start_box_center;
             box.Size = start_box_size;

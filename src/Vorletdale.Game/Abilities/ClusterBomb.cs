@@ -108,7 +108,7 @@ public sealed class ClusterBomb : AbilityEffect
     private void HitAround()
     {
         _found.Clear();
-        Engine.GetService<PhysicsWorld>()?.OverlapSphereNonAlloc(Transform.Position, radius, _found, LayerMask.All);
+        Engine.GetService<PhysicsWorld>()?.OverlapSphereNonAlloc(Transform.Position, radius, _found, LayerMask.All, includeTriggers: false);
         var layer = OpponentsOf(b_s);
         var source = b_s is { IsDestroyed: false } ? b_s.control_agent : null;
         foreach (var volume in _found)

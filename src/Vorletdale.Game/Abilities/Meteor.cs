@@ -150,7 +150,7 @@ public sealed class Meteor : AbilityEffect
     public void CheckColliders()
     {
         _found.Clear();
-        Engine.GetService<PhysicsWorld>()?.OverlapBoxNonAlloc(Transform.Position, ImpactHalfExtents, Quaternion.Identity, _found, mask);
+        Engine.GetService<PhysicsWorld>()?.OverlapBoxNonAlloc(Transform.Position, ImpactHalfExtents, Quaternion.Identity, _found, mask, includeTriggers: false);
         var source = parent is { IsDestroyed: false } ? parent.control_agent : null;
         foreach (var volume in _found)
         {
