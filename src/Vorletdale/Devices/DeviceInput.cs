@@ -28,8 +28,23 @@ internal static class DeviceInput
         input.SetButton(InputSource.Keyboard, InputButton.Action,
             Taps.Down(KeyboardKey.Tab) || Taps.Down(KeyboardKey.Space) || Taps.Down(KeyboardKey.E));
         input.SetButton(InputSource.Keyboard, InputButton.Pause, Taps.Down(KeyboardKey.Escape));
+        ReadHudKeys(input);
         ReadGamepad(input);
         ReadPointer(input, screen);
+    }
+
+    private static readonly KeyboardKey[] AbilityKeys = [KeyboardKey.One, KeyboardKey.Two, KeyboardKey.Three, KeyboardKey.Four, KeyboardKey.Five, KeyboardKey.Six];
+
+    /// <summary>The ability keys 1–6 and the selection keys of the in-run panels.</summary>
+    private static void ReadHudKeys(InputState input)
+    {
+        for (var i = 0; i < AbilityKeys.Length; i++)
+            input.SetButton(InputSource.Keyboard, InputButton.Ability1 + i, Taps.Down(AbilityKeys[i]) || Taps.Down(KeyboardKey.Kp1 + i));
+        input.SetButton(InputSource.Keyboard, InputButton.NavigateUp, Taps.Down(KeyboardKey.Up));
+        input.SetButton(InputSource.Keyboard, InputButton.NavigateDown, Taps.Down(KeyboardKey.Down));
+        input.SetButton(InputSource.Keyboard, InputButton.NavigateLeft, Taps.Down(KeyboardKey.Left));
+        input.SetButton(InputSource.Keyboard, InputButton.NavigateRight, Taps.Down(KeyboardKey.Right));
+        input.SetButton(InputSource.Keyboard, InputButton.Submit, Taps.Down(KeyboardKey.Enter) || Taps.Down(KeyboardKey.KpEnter));
     }
 
     private static void ReadGamepad(InputState input)
@@ -47,6 +62,16 @@ internal static class DeviceInput
         input.SetAxis(InputSource.Gamepad, InputState.MouseX, Axis(GamepadAxis.RightX) * StickTurn);
         input.SetButton(InputSource.Gamepad, InputButton.Action, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
         input.SetButton(InputSource.Gamepad, InputButton.Pause, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
+        input.SetButton(InputSource.Gamepad, InputButton.NavigateUp, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp));
+        input.SetButton(InputSource.Gamepad, InputButton.NavigateDown, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown));
+        input.SetButton(InputSource.Gamepad, InputButton.NavigateLeft, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft));
+        input.SetButton(InputSource.Gamepad, InputButton.NavigateRight, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight));
+        input.SetButton(InputSource.Gamepad, InputButton.Submit, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
+        // The shoulder buttons and X/Y fire the abilities of the first two team members.
+        input.SetButton(InputSource.Gamepad, InputButton.Ability1, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
+        input.SetButton(InputSource.Gamepad, InputButton.Ability2, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp));
+        input.SetButton(InputSource.Gamepad, InputButton.Ability3, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1));
+        input.SetButton(InputSource.Gamepad, InputButton.Ability4, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1));
     }
 
     private static void ReadPointer(InputState input, ScreenMetrics screen)
