@@ -4,13 +4,17 @@ using Vorletdale.Desktop.CommandLine;
 using Vorletdale.Desktop.Running;
 using Vorletdale.Desktop.Window;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Storage;
 
 namespace Vorletdale.Desktop;
 
 public static class Program
 {
+    public const string LogFileName = "vorletdale.log";
+
     public static int Main(string[] args)
     {
+        var startup = new StartupTimer();
         CommandLineOptions options;
         try
         {
@@ -27,34 +31,65 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
-        return Run(options);
+        var dataDirectory = options.DataDirectory ?? DataDirectory.Default();
+        if (CheckPaths(options, dataDirectory) is { } code) return code;
+        using var signals = StopSignals.Listen();
+        return Run(options, dataDirectory, startup);
     }
 
-    private static int Run(CommandLineOptions options)
+    /// <summary>
+    /// Every path the run will write is tried before it starts, so a bad one is said at once, not
+    /// after the play. A path given with a flag is a bad flag value (2); the default data folder
+    /// being unusable is a problem of the machine (1).
+    /// </summary>
+    private static int? CheckPaths(CommandLineOptions options, string dataDirectory)
     {
-        var dataDirectory = options.DataDirectory ?? DataDirectory.Default();
-        Directory.CreateDirectory(dataDirectory);
-        Log.OpenFile(Path.Combine(dataDirectory, "vorletdale.log"));
+        if (PathCheck.DataFolderProblem(dataDirectory) is { } folder)
+        {
+            Console.Error.WriteLine($"vorletdale: {folder}; start with another --data-dir.");
+            return options.DataDirectory is null ? 1 : 2;
+        }
+        var outputs = new[] { ("--report", options.ReportPath), ("--gallery", options.GalleryPath), ("--screenshot", options.ScreenshotPath) };
+        foreach (var (flag, path) in outputs)
+        {
+            if (path is null || PathCheck.OutputFileProblem(flag, path) is not { } problem) continue;
+            Console.Error.WriteLine($"vorletdale: {problem}.");
+            return 2;
+        }
+        return null;
+    }
+
+    private static int Run(CommandLineOptions options, string dataDirectory, StartupTimer startup)
+    {
+        Log.OpenFile(Path.Combine(dataDirectory, LogFileName));
         try
         {
             if (options.BenchDraw) return DrawBenchmark.Run(dataDirectory, Console.Out);
-            var app = new GameApp(new GameOptions
+            GameApp MakeApp()
             {
-                DataDirectory = dataDirectory,
-                Headless = options.Headless,
-                Scene = options.Scene,
-                Level = options.Level,
-                Seed = options.Seed,
-                Autoplay = options.Autoplay,
-            });
-            if (options.GalleryPath is { } gallery) return new Gallery.GalleryRunner(app, gallery).Run();
-            if (!options.Headless)
+                var made = new GameApp(new GameOptions
+                {
+                    DataDirectory = dataDirectory,
+                    Headless = options.Headless,
+                    Scene = options.Scene,
+                    Level = options.Level,
+                    Seed = options.Seed,
+                    Autoplay = options.Autoplay,
+                });
+                SplitInstallers(made, startup);
+                return made;
+            }
+            if (!options.Headless && options.GalleryPath is null)
             {
-                var code = new WindowRunner(app, options).Run();
-                if (code == 0 && options.ReportPath != null) app.Report.Write(options.ReportPath);
+                var runner = new WindowRunner(MakeApp, options) { Startup = startup };
+                var code = runner.Run();
+                if (code == 0 && options.ReportPath != null) runner.App?.Report.Write(options.ReportPath);
                 return code;
             }
-            app.Start();
+            var app = startup.Time("content", MakeApp);
+            if (options.GalleryPath is { } gallery) return new Gallery.GalleryRunner(app, gallery).Run();
+            startup.Time("first_scene", app.Start);
+            app.Report.AddSection("startup_ms", startup.Section);
             try
             {
                 new HeadlessRunner(app, options).Run();
@@ -67,6 +102,12 @@ public static class Program
             if (options.ReportPath != null) app.Report.Write(options.ReportPath);
             return 0;
         }
+        catch (UnusableFileException e)
+        {
+            Log.ExceptionToFileOnly("the program", e);
+            Console.Error.WriteLine($"vorletdale: {e.Message}");
+            return 1;
+        }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"vorletdale: {e.Message}");
@@ -76,14 +117,22 @@ public static class Program
         {
             // A missing or broken content file, or a fault outside the frame's own guards:
             // say what it is in one line, keep the details in the log, and exit cleanly.
-            Log.Exception("the program", e);
+            Log.ExceptionToFileOnly("the program", e);
             Console.Error.WriteLine($"vorletdale: the game cannot go on: {e.Message}");
-            Console.Error.WriteLine($"vorletdale: details are in {Path.Combine(dataDirectory, "vorletdale.log")}");
+            Console.Error.WriteLine($"vorletdale: details are in {Path.Combine(dataDirectory, LogFileName)}");
             return 1;
         }
         finally
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The audio installer's share of the content phase counts as audio.</summary>
+    private static void SplitInstallers(GameApp app, StartupTimer startup)
+    {
+        if (!app.InstallMs.TryGetValue(nameof(Vorletdale.Content.Audio.AudioInstaller), out var audio)) return;
+        startup.Add("content", -audio);
+        startup.Add("audio", audio);
     }
 }

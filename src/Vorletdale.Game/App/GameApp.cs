@@ -18,6 +18,7 @@ public sealed class GameApp
 
     private readonly List<Action<GameApp>> _quitHandlers = new();
     private readonly Dictionary<string, List<Action<Engine>>> _sceneParts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> _installMs = new(StringComparer.Ordinal);
 
     public GameApp(GameOptions options, ISettingsStore? settings = null, IClock? clock = null)
     {
@@ -36,6 +37,9 @@ public sealed class GameApp
     public Engine Engine { get; }
     public ISettingsStore Settings { get; }
     public RunReport Report { get; }
+
+    /// <summary>What each installer took at start-up, in milliseconds, by its type's name.</summary>
+    public IReadOnlyDictionary<string, double> InstallMs => _installMs;
 
     /// <summary>The scene the program starts in: the one asked for, else the menu.</summary>
     public string FirstScene => Options.Scene ?? MenuScene;
@@ -92,6 +96,11 @@ public sealed class GameApp
             .Select(static t => (IGameInstaller)Activator.CreateInstance(t)!)
             .OrderBy(static i => i.Order)
             .ThenBy(static i => i.GetType().FullName, StringComparer.Ordinal);
-        foreach (var installer in installers) installer.Install(this);
+        foreach (var installer in installers)
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            installer.Install(this);
+            _installMs[installer.GetType().Name] = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
     }
 }

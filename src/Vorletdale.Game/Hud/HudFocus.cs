@@ -63,10 +63,10 @@ public sealed class HudFocus : Component
     private void Move(InputState input)
     {
         if (_focused is null) return;
-        Vector2? way = input.GetButtonDown(InputButton.NavigateUp) ? Vector2.UnitY
-            : input.GetButtonDown(InputButton.NavigateDown) ? -Vector2.UnitY
-            : input.GetButtonDown(InputButton.NavigateLeft) ? -Vector2.UnitX
-            : input.GetButtonDown(InputButton.NavigateRight) ? Vector2.UnitX
+        Vector2? way = input.GetButtonDown(InputButton.FocusUp) ? Vector2.UnitY
+            : input.GetButtonDown(InputButton.FocusDown) ? -Vector2.UnitY
+            : input.GetButtonDown(InputButton.FocusLeft) ? -Vector2.UnitX
+            : input.GetButtonDown(InputButton.FocusRight) ? Vector2.UnitX
             : null;
         if (way is not { } direction) return;
         var from = Centre(_focused);

@@ -28,23 +28,19 @@ internal static class DeviceInput
         input.SetButton(InputSource.Keyboard, InputButton.Action,
             Taps.Down(KeyboardKey.Tab) || Taps.Down(KeyboardKey.Space) || Taps.Down(KeyboardKey.E));
         input.SetButton(InputSource.Keyboard, InputButton.Pause, Taps.Down(KeyboardKey.Escape));
-        ReadHudKeys(input);
+        ReadMenuKeys(input);
+        ReadAbilityKeys(input);
         ReadGamepad(input);
         ReadPointer(input, screen);
     }
 
     private static readonly KeyboardKey[] AbilityKeys = [KeyboardKey.One, KeyboardKey.Two, KeyboardKey.Three, KeyboardKey.Four, KeyboardKey.Five, KeyboardKey.Six];
 
-    /// <summary>The ability keys 1–6 and the selection keys of the in-run panels.</summary>
-    private static void ReadHudKeys(InputState input)
+    /// <summary>The ability keys 1–6 (top row or keypad): two per team member, in panel order.</summary>
+    private static void ReadAbilityKeys(InputState input)
     {
         for (var i = 0; i < AbilityKeys.Length; i++)
             input.SetButton(InputSource.Keyboard, InputButton.Ability1 + i, Taps.Down(AbilityKeys[i]) || Taps.Down(KeyboardKey.Kp1 + i));
-        input.SetButton(InputSource.Keyboard, InputButton.NavigateUp, Taps.Down(KeyboardKey.Up));
-        input.SetButton(InputSource.Keyboard, InputButton.NavigateDown, Taps.Down(KeyboardKey.Down));
-        input.SetButton(InputSource.Keyboard, InputButton.NavigateLeft, Taps.Down(KeyboardKey.Left));
-        input.SetButton(InputSource.Keyboard, InputButton.NavigateRight, Taps.Down(KeyboardKey.Right));
-        input.SetButton(InputSource.Keyboard, InputButton.Submit, Taps.Down(KeyboardKey.Enter) || Taps.Down(KeyboardKey.KpEnter));
     }
 
     private static void ReadGamepad(InputState input)
@@ -62,16 +58,29 @@ internal static class DeviceInput
         input.SetAxis(InputSource.Gamepad, InputState.MouseX, Axis(GamepadAxis.RightX) * StickTurn);
         input.SetButton(InputSource.Gamepad, InputButton.Action, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
         input.SetButton(InputSource.Gamepad, InputButton.Pause, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
-        input.SetButton(InputSource.Gamepad, InputButton.NavigateUp, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp));
-        input.SetButton(InputSource.Gamepad, InputButton.NavigateDown, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown));
-        input.SetButton(InputSource.Gamepad, InputButton.NavigateLeft, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft));
-        input.SetButton(InputSource.Gamepad, InputButton.NavigateRight, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight));
-        input.SetButton(InputSource.Gamepad, InputButton.Submit, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
-        // The shoulder buttons and X/Y fire the abilities of the first two team members.
-        input.SetButton(InputSource.Gamepad, InputButton.Ability1, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
-        input.SetButton(InputSource.Gamepad, InputButton.Ability2, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp));
-        input.SetButton(InputSource.Gamepad, InputButton.Ability3, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1));
-        input.SetButton(InputSource.Gamepad, InputButton.Ability4, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1));
+        bool Pad(GamepadButton button) => available && Raylib.IsGamepadButtonDown(pad, button);
+        input.SetButton(InputSource.Gamepad, InputButton.Submit, Pad(GamepadButton.RightFaceDown));
+        input.SetButton(InputSource.Gamepad, InputButton.Back, Pad(GamepadButton.RightFaceRight));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusUp, Pad(GamepadButton.LeftFaceUp));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusDown, Pad(GamepadButton.LeftFaceDown));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusLeft, Pad(GamepadButton.LeftFaceLeft));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusRight, Pad(GamepadButton.LeftFaceRight));
+        // X and Y fire the first member's abilities, the shoulder buttons the second's.
+        input.SetButton(InputSource.Gamepad, InputButton.Ability1, Pad(GamepadButton.RightFaceLeft));
+        input.SetButton(InputSource.Gamepad, InputButton.Ability2, Pad(GamepadButton.RightFaceUp));
+        input.SetButton(InputSource.Gamepad, InputButton.Ability3, Pad(GamepadButton.LeftTrigger1));
+        input.SetButton(InputSource.Gamepad, InputButton.Ability4, Pad(GamepadButton.RightTrigger1));
+    }
+
+    /// <summary>The menus' focus keys: arrows move the focus, Enter presses, Esc goes back.</summary>
+    private static void ReadMenuKeys(InputState input)
+    {
+        input.SetButton(InputSource.Keyboard, InputButton.Submit, Taps.Down(KeyboardKey.Enter) || Taps.Down(KeyboardKey.KpEnter));
+        input.SetButton(InputSource.Keyboard, InputButton.Back, Taps.Down(KeyboardKey.Escape));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusUp, Taps.Down(KeyboardKey.Up));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusDown, Taps.Down(KeyboardKey.Down));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusLeft, Taps.Down(KeyboardKey.Left));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusRight, Taps.Down(KeyboardKey.Right));
     }
 
     private static void ReadPointer(InputState input, ScreenMetrics screen)

@@ -5,6 +5,7 @@ using Vorletdale.App;
 using Vorletdale.Desktop.Devices;
 using Vorletdale.Desktop.Graphics;
 using Vorletdale.Desktop.Interface;
+using Vorletdale.Desktop.Running;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Rendering;
@@ -32,15 +33,15 @@ internal sealed class Frontend : IDisposable
     /// <summary>Time given each frame to rendering portraits before they are needed.</summary>
     private const double PortraitMillisecondsPerFrame = 4.0;
 
-    public Frontend(GameApp app)
+    public Frontend(GameApp app, StartupTimer startup)
     {
         _services = PresentationServices.Ensure(app.Engine);
         _portraits = new PortraitRenderer(app.Engine, _scene);
         _textures = new TextureCache(s => _portraits.Render(s));
-        _fonts = new FontSet(FontSet.BundledPath);
+        _fonts = startup.Time("fonts", () => new FontSet(FontSet.BundledPath));
         _ui = new UiPainter(_fonts, _textures);
         _panels = new WorldPanelPainter(_ui);
-        _audio = new AudioDevice(_services.Audio);
+        _audio = startup.Time("audio", () => new AudioDevice(_services.Audio));
         app.Report.AddSection("render", RenderSection);
     }
 
