@@ -63,6 +63,9 @@ public sealed partial class TrainerScript : Component
     /// <summary>Ground distance walked since the run began.</summary>
     public double DistanceWalked { get; private set; }
 
+    /// <summary>Seconds the walk input was held while the trainer did not move at all (pinned against scenery).</summary>
+    public double PinnedSeconds { get; private set; }
+
     public SequenceHandle? ScanSequence { get; private set; }
 
     private NavMesh? _navigation;
@@ -195,7 +198,9 @@ public sealed partial class TrainerScript : Component
             Transform.Position = target;
         }
         var moved = Transform.Position - before;
-        DistanceWalked += MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
+        var step = MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
+        DistanceWalked += step;
+        if (step < 1e-3f) PinnedSeconds += Time.DeltaTime;
     }
 
     private static bool Inside(BoundingBox area, Vector3 p) =>

@@ -122,11 +122,7 @@ public sealed partial class GameManager : Component
         level_count = 1;
         StartAdvertising();
         Engine.Time.TargetFrameRate = 60;
-        if (!Settings.HasKey(TutorialKey))
-        {
-            Settings.DeleteAll();
-            Log.Info("No finished tutorial is stored: the settings start from nothing.");
-        }
+        if (!Settings.HasKey(TutorialKey)) WipeUnfinishedStart();
         LoadResources();
         LoadVorletsTeamAndStones();
         CountStart();
@@ -182,6 +178,20 @@ public sealed partial class GameManager : Component
         bundleID = values.bundleID;
         privacy_link = values.privacy_link;
         GameID = values.GameID;
+    }
+
+    /// <summary>
+    /// Without a finished tutorial the game starts from nothing; whatever was stored (an
+    /// unfinished first start, or a hand edit that lost the key) is kept whole beside the save first.
+    /// </summary>
+    private void WipeUnfinishedStart()
+    {
+        if (Settings.Keys.Count == 0) return;
+        var kept = Settings.KeepCopy("wiped");
+        Settings.DeleteAll();
+        Log.Info(kept is null
+            ? "No finished tutorial is stored: the settings start from nothing."
+            : $"No finished tutorial is stored: the settings start from nothing; the old ones are kept in {kept}.");
     }
 
     private void CountStart()

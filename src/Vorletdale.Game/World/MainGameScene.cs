@@ -66,7 +66,14 @@ public static class MainGameScene
         if (options.Level is { } level) map.direct_level = level - 1;
         map.c_s = controller;
         map.camera_main = cameraObject;
-        map.LevelChosen += chosen => ApplyMood(catalog.Moods[Math.Clamp(chosen, 0, catalog.Moods.Count - 1)], light, camera);
+        var skirt = HorizonSkirt.Create(engine);
+        map.LevelChosen += chosen =>
+        {
+            var mood = catalog.Moods[Math.Clamp(chosen, 0, catalog.Moods.Count - 1)];
+            ApplyMood(mood, light, camera);
+            skirt.SetColour(mood.Ground);
+        };
+
 
         if (options.Autoplay)
         {

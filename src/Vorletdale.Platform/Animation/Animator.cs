@@ -174,22 +174,28 @@ public sealed partial class Animator : Component
     {
         var controller = _controller!;
         var state = _state!;
-        foreach (var t in controller.AnyStateTransitions)
+        // Index loops: this runs for every animator every frame, and a foreach over the
+        // read-only lists would allocate an enumerator each time.
+        var any = controller.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && t.To == state.Name) continue;
             if (t.ExceptFrom.Contains(state.Name)) continue;
             if (TryTake(t)) return;
         }
-        foreach (var t in controller.OutgoingFrom(state.Name))
-            if (TryTake(t)) return;
+        var outgoing = controller.OutgoingFrom(state.Name);
+        for (var i = 0; i < outgoing.Count; i++)
+            if (TryTake(outgoing[i])) return;
     }
 
     private bool TryTake(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && _time < exit) return false;
-        foreach (var c in t.Conditions)
-            if (!c.Holds(ValueOf(c.Parameter))) return false;
-        foreach (var c in t.Conditions) ConsumeIfTrigger(c.Parameter);
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (!conditions[i].Holds(ValueOf(conditions[i].Parameter))) return false;
+        for (var i = 0; i < conditions.Count; i++) ConsumeIfTrigger(conditions[i].Parameter);
         Enter(_controller!.FindState(t.To)!, t.Duration, 0f);
         return true;
     }
@@ -216,8 +222,10 @@ public sealed partial class Animator : Component
 
     private void AdvanceOverlay(float step)
     {
-        foreach (var o in _controller!.Overlays)
+        var overlays = _controller!.Overlays;
+        for (var i = 0; i < overlays.Count; i++)
         {
+            var o = overlays[i];
             if (ValueOf(o.Trigger) == 0f) continue;
             ConsumeIfTrigger(o.Trigger);
             if (o.BlockedIn.Contains(_state!.Name)) continue;

@@ -34,6 +34,7 @@ public sealed class InputState
     private Vector2 _rawPointer = new(ScreenMetrics.ReferenceWidth / 2, ScreenMetrics.ReferenceHeight / 2);
     private bool _rawPointerHeld;
     private bool _pointerWasHeld;
+    private (Vector2 Position, bool Held)? _scriptPointer;
 
     public IEnumerable<string> AxisNames => _axes.Keys;
 
@@ -72,6 +73,14 @@ public sealed class InputState
         _rawPointerHeld = held;
     }
 
+    /// <summary>
+    /// The built-in player's pointer: while set it wins over the device's, so a scripted press is
+    /// not undone by where the mouse happens to be.
+    /// </summary>
+    public void SetScriptPointer(Vector2 position, bool held) => _scriptPointer = (position, held);
+
+    public void ClearScriptPointer() => _scriptPointer = null;
+
     /// <summary>Lets go of everything (the window lost focus, a test starts over).</summary>
     public void ReleaseAll()
     {
@@ -86,10 +95,11 @@ public sealed class InputState
 
     internal void LatchPointer()
     {
+        var (position, held) = _scriptPointer ?? (_rawPointer, _rawPointerHeld);
         _pointerWasHeld = PointerHeld;
-        PointerDelta = _rawPointerHeld && _pointerWasHeld ? _rawPointer - PointerPosition : Vector2.Zero;
-        PointerPosition = _rawPointer;
-        PointerHeld = _rawPointerHeld;
+        PointerDelta = held && _pointerWasHeld ? position - PointerPosition : Vector2.Zero;
+        PointerPosition = position;
+        PointerHeld = held;
     }
 
     internal void LatchButtonsAndAxes(float dt)

@@ -57,7 +57,7 @@ public static class NavMeshBuilder
     {
         if (s.Shape == NavMeshSourceShape.Box)
         {
-            RasterizeBox(grid, s, floor: true);
+            RasterizeFloorBox(grid, s);
             return;
         }
         ForEachTriangle(s, (a, b, c) =>
@@ -74,7 +74,7 @@ public static class NavMeshBuilder
     {
         if (s.Shape == NavMeshSourceShape.Box)
         {
-            RasterizeBox(grid, s, floor: false);
+            AddBoxObstacle(grid, s);
             return;
         }
         grid.BeginObstacleMesh();
@@ -82,8 +82,26 @@ public static class NavMeshBuilder
         grid.EndObstacleMesh();
     }
 
-    /// <summary>A box, turned any way: each cell's vertical line is clipped against its three slabs.</summary>
-    private static void RasterizeBox(NavGrid grid, in NavMeshBuildSource s, bool floor)
+    /// <summary>An obstacle box, turned any way: its eight corners seen from above, and its height span.</summary>
+    private static void AddBoxObstacle(NavGrid grid, in NavMeshBuildSource s)
+    {
+        Span<Vector2> corners = stackalloc Vector2[8];
+        var h = s.Size * 0.5f;
+        var lo = float.PositiveInfinity;
+        var hi = float.NegativeInfinity;
+        for (var i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            var p = Vector3.Transform(local, s.Transform);
+            corners[i] = new Vector2(p.X, p.Z);
+            lo = MathF.Min(lo, p.Y);
+            hi = MathF.Max(hi, p.Y);
+        }
+        grid.AddBox(corners, lo, hi);
+    }
+
+    /// <summary>A floor box, turned any way: each cell's vertical line is clipped against its three slabs.</summary>
+    private static void RasterizeFloorBox(NavGrid grid, in NavMeshBuildSource s)
     {
         var m = s.Transform;
         var centre = m.Translation;
@@ -120,8 +138,7 @@ public static class NavMeshBuilder
                 if (lo > hi) return;
             }
             if (float.IsInfinity(lo) || float.IsInfinity(hi)) return;
-            if (floor) grid.AddFloor(cell, centre.Y + hi);
-            else grid.AddObstacle(cell, centre.Y + lo, centre.Y + hi);
+            grid.AddFloor(cell, centre.Y + hi);
         });
     }
 

@@ -18,6 +18,15 @@ public sealed class Button : Component, IPointerHandler
     public Graphic? TargetGraphic { get; set; }
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    /// <summary>The tint while the pointer is over it (no press).</summary>
+    public Color HoverColor { get; set; } = Color.White;
+
+    /// <summary>The pointer is over it now.</summary>
+    public bool IsHovered => !IsDestroyed && ReferenceEquals(UiWorld.For(Engine).Hovered, this);
+
+    /// <summary>Pressed and not yet released.</summary>
+    public bool IsPressed => _pressed;
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.55f);
 
     /// <summary>Interactable itself and under every group above it.</summary>
@@ -54,6 +63,6 @@ public sealed class Button : Component, IPointerHandler
     {
         var target = TargetGraphic;
         if (target is null) return;
-        target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : NormalColor;
+        target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
     }
 }

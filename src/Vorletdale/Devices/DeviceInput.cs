@@ -28,6 +28,7 @@ internal static class DeviceInput
         input.SetButton(InputSource.Keyboard, InputButton.Action,
             Taps.Down(KeyboardKey.Tab) || Taps.Down(KeyboardKey.Space) || Taps.Down(KeyboardKey.E));
         input.SetButton(InputSource.Keyboard, InputButton.Pause, Taps.Down(KeyboardKey.Escape));
+        ReadMenuKeys(input);
         ReadGamepad(input);
         ReadPointer(input, screen);
     }
@@ -47,6 +48,24 @@ internal static class DeviceInput
         input.SetAxis(InputSource.Gamepad, InputState.MouseX, Axis(GamepadAxis.RightX) * StickTurn);
         input.SetButton(InputSource.Gamepad, InputButton.Action, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
         input.SetButton(InputSource.Gamepad, InputButton.Pause, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
+        bool Pad(GamepadButton button) => available && Raylib.IsGamepadButtonDown(pad, button);
+        input.SetButton(InputSource.Gamepad, InputButton.Submit, Pad(GamepadButton.RightFaceDown));
+        input.SetButton(InputSource.Gamepad, InputButton.Back, Pad(GamepadButton.RightFaceRight));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusUp, Pad(GamepadButton.LeftFaceUp));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusDown, Pad(GamepadButton.LeftFaceDown));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusLeft, Pad(GamepadButton.LeftFaceLeft));
+        input.SetButton(InputSource.Gamepad, InputButton.FocusRight, Pad(GamepadButton.LeftFaceRight));
+    }
+
+    /// <summary>The menus' focus keys: arrows move the focus, Enter presses, Esc goes back.</summary>
+    private static void ReadMenuKeys(InputState input)
+    {
+        input.SetButton(InputSource.Keyboard, InputButton.Submit, Taps.Down(KeyboardKey.Enter) || Taps.Down(KeyboardKey.KpEnter));
+        input.SetButton(InputSource.Keyboard, InputButton.Back, Taps.Down(KeyboardKey.Escape));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusUp, Taps.Down(KeyboardKey.Up));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusDown, Taps.Down(KeyboardKey.Down));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusLeft, Taps.Down(KeyboardKey.Left));
+        input.SetButton(InputSource.Keyboard, InputButton.FocusRight, Taps.Down(KeyboardKey.Right));
     }
 
     private static void ReadPointer(InputState input, ScreenMetrics screen)
