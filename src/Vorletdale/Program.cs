@@ -72,6 +72,7 @@ public static class Program
                 Level = options.Level,
                 Seed = options.Seed,
                 Autoplay = options.Autoplay,
+                Monkey = options.Monkey,
             });
             if (options.GalleryPath is { } gallery) return new Gallery.GalleryRunner(app, gallery).Run();
             if (!options.Headless)
