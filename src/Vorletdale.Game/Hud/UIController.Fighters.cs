@@ -19,10 +19,15 @@ public sealed partial class UIController
 
     private bool IsMemberAlive(int slot) => Players is { } players && (players.players.Length == 0 ? MemberRecord(slot) != null : players.IsMemberAlive(slot));
 
-    /// <summary>Experience for every living member; the collection is saved after it.</summary>
+    /// <summary>Experience for every living member (their fighters level up on the spot); the collection is saved after it.</summary>
     private void ExperienceForTeam(int exp)
     {
         if (Players is null) return;
+        if (Players.players.Length > 0)
+        {
+            Players.AddExp(exp);
+            return;
+        }
         for (var slot = 0; slot < Players.team.Length; slot++)
             if (IsMemberAlive(slot)) Players.team[slot].AddExp(exp, out _);
         Manager.SaveVorlets();
