@@ -26,7 +26,7 @@ internal sealed class MenuTestScreen : IDisposable
         var layerShop = UiBuilder.Layer(Engine, "Shop Layer", sortOrder: 1);
         var host = Engine.CreateObject("Menu Controller");
         Menu = host.AddComponent<DragAndDragScript>();
-        host.AddComponent<PointerDriver>().Menu = Menu;
+        // The controller runs the pointer handler in its own Update.
         Shop = Engine.CreateObject("Shop").AddComponent<ShopController>();
         var adapter = host.AddComponent<CallbackAdapter>();
         adapter.Menu = Menu;
@@ -140,13 +140,6 @@ internal sealed class MenuTestScreen : IDisposable
     public void Dispose() => Game.Dispose();
 
     /// <summary>Runs the pointer handler every frame, as the menu's own update does.</summary>
-    private sealed class PointerDriver : Component
-    {
-        public DragAndDragScript? Menu;
-
-        protected internal override void Update() => Menu?.HandlePointer();
-    }
-
     /// <summary>Hands the game manager's redraw calls to the controller's team, bag and stone drawing.</summary>
     private sealed class CallbackAdapter : Component, IMenuCallbacks
     {
