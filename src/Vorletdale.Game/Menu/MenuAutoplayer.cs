@@ -132,7 +132,7 @@ public sealed class MenuAutoplayer : Component
     /// <summary>Closes a refusal panel that a step opened (not enough dust, energy, eggs …).</summary>
     private IEnumerable<Wait> CloseRefusals()
     {
-        foreach (var layer in UiWorld.For(Engine).LayersInDrawOrder.Reverse())
+        foreach (var layer in UiWorld.For(Engine).LayersInDrawOrder.ToArray().Reverse())
         {
             if (layer.Mode != UiRenderMode.Screen) continue;
             var close = layer.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == "Button Close" && b.IsInteractable);
