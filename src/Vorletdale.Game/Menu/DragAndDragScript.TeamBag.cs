@@ -38,6 +38,7 @@ public sealed partial class DragAndDragScript
     public AnimateText? text_team_score;
 
     private RectTransform? drag_copy;
+    private long pointer_frame = -1;
 
     private static GameManager GM => GameManager.Instance;
 
@@ -58,6 +59,9 @@ public sealed partial class DragAndDragScript
     /// <summary>Every frame: starts the drags and selections of the screen shown.</summary>
     public void HandlePointer()
     {
+        // Once a frame, however many callers ask.
+        if (pointer_frame == Time.FrameCount) return;
+        pointer_frame = Time.FrameCount;
         if (!inventar_is_open || is_attached) return;
         var input = InputState.For(Engine);
         if (start_choosing_stone_to_delete && !is_team_canvas)

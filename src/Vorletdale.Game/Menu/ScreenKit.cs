@@ -17,6 +17,9 @@ public static class ScreenKit
 
     public static Vector2 At(float x, float yFromTop) => new(x, -yFromTop);
 
+    /// <summary>The species catalogue of the running engine (the game manager is not there yet while a scene is built).</summary>
+    public static Core.VorletDatabase Catalogue(Engine engine) => engine.GetService<Core.VorletDatabase>() ?? Core.VorletDatabase.Shared;
+
     public static Sprite? Art(Engine engine, string name) => PresentationServices.Ensure(engine).Sprites.Find(name);
 
     public static RectTransform Group(Engine engine, string name, Transform parent, float x, float y, float w, float h)

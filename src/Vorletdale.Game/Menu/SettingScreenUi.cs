@@ -19,7 +19,7 @@ public static class SettingScreenUi
     public static void Build(DragAndDragScript c, Transform parent)
     {
         var engine = parent.SceneObject.Engine;
-        MenuArt.Ensure(PresentationServices.Ensure(engine).Sprites, GameManager.Instance.storage);
+        MenuArt.Ensure(PresentationServices.Ensure(engine).Sprites, Catalogue(engine));
         c.graph_raycastrt_stones = parent.SceneObject.GetComponentInParent<UiLayer>();
         c.Lock = Art(engine, MenuArt.LockName);
         var settings = engine.GetService<MenuSettings>() ?? MenuSettings.Load(MenuSettings.DefaultPath);
@@ -158,7 +158,7 @@ public static class SettingScreenUi
     private static void BuildPanels(Engine engine, DragAndDragScript c, Transform parent)
     {
         var evolve = Modal(engine, "Evolve Panel", parent, 340f, 230f, "EVOLVE", "");
-        Picture(engine, "Egg", evolve.Transform, 136f, 60f, 26f, 26f, Art(engine, GameManager.Instance.storage.sprite_egg));
+        Picture(engine, "Egg", evolve.Transform, 136f, 60f, 26f, 26f, Art(engine, Catalogue(engine).sprite_egg));
         c.count_EggsEvolve = Label(engine, "Eggs", evolve.Transform, 184f, 60f, 60f, 26f, "2", 20f, MenuArt.Ink, TextAlignment.MiddleLeft);
         c.img_Evolve_now = Picture(engine, "Now", evolve.Transform, 96f, 130f, 110f, 110f, null);
         Picture(engine, "To", evolve.Transform, 170f, 130f, 28f, 28f, Art(engine, MenuArt.Arrow), MenuArt.Accent);
@@ -176,7 +176,7 @@ public static class SettingScreenUi
         c.portraitVorlet_ToDelete = Picture(engine, "Portrait", delete.Transform, 80f, 110f, 96f, 96f, null);
         Label(engine, "You Get", delete.Transform, 240f, 62f, 200f, 18f, "You get", 13f, MenuArt.SoftInk);
         c.ImageStoneFromDelete = Picture(engine, "Stone", delete.Transform, 196f, 110f, 56f, 56f, null);
-        Picture(engine, "Dust", delete.Transform, 258f, 110f, 26f, 26f, Art(engine, GameManager.Instance.storage.sprite_gold));
+        Picture(engine, "Dust", delete.Transform, 258f, 110f, 26f, 26f, Art(engine, Catalogue(engine).sprite_gold));
         c.countDust_forDelete = Label(engine, "Dust Count", delete.Transform, 304f, 110f, 70f, 24f, "0", 18f, MenuArt.Accent, TextAlignment.MiddleLeft);
         Label(engine, "Note", delete.Transform, 240f, 150f, 200f, 30f, "and the dust of the stones it holds", 11f, MenuArt.SoftInk);
         Button(engine, "Apply", delete.Transform, 120f, 204f, 120f, 32f, MenuArt.Danger, "Release", () => c.ApplyDeleteVorlet(true), 15f);

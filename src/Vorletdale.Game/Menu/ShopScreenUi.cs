@@ -17,7 +17,7 @@ public static class ShopScreenUi
     public static void Build(ShopController shop, DragAndDragScript c, Transform parent)
     {
         var engine = parent.SceneObject.Engine;
-        var catalogue = GameManager.Instance.storage;
+        var catalogue = Catalogue(engine);
         MenuArt.Ensure(PresentationServices.Ensure(engine).Sprites, catalogue);
         BuildSeller(engine, shop, parent);
         BuildCounter(engine, shop, parent, catalogue);

@@ -18,7 +18,7 @@ public static class TeamScreenUi
     public static void Build(DragAndDragScript c, Transform parent)
     {
         var engine = parent.SceneObject.Engine;
-        MenuArt.Ensure(PresentationServices.Ensure(engine).Sprites, GameManager.Instance.storage);
+        MenuArt.Ensure(PresentationServices.Ensure(engine).Sprites, Catalogue(engine));
         c.graph_raycaster_team = parent.SceneObject.GetComponentInParent<UiLayer>();
         BuildTeam(engine, c, parent);
         BuildDetails(engine, c, parent);

@@ -139,7 +139,6 @@ internal sealed class MenuTestScreen : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    /// <summary>Runs the pointer handler every frame, as the menu's own update does.</summary>
     /// <summary>Hands the game manager's redraw calls to the controller's team, bag and stone drawing.</summary>
     private sealed class CallbackAdapter : Component, IMenuCallbacks
     {
