@@ -9,18 +9,18 @@ public class AbilityFrameworkTests
     [Fact]
     public void The_global_cooldown_holds_back_both_abilities_and_both_cooldowns_count_from_the_cast()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(JumpStrikeAbility));
         var jump = (JumpStrikeAbility)caster.B_State!.ability_1!;
         jump.CD = 4f; // under the 10 s global cooldown
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => !jump.IsRunning, 2));
         arena.StepSeconds(4.5);
         Assert.False(jump.is_CD);
-        AbilityArena.Fire(caster); // the global cooldown still runs
+        ArenaFixture.Fire(caster); // the global cooldown still runs
         Assert.False(jump.IsRunning);
         arena.StepSeconds(Agent.GLOBAL_СD - 4.5);
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(jump.IsRunning);
         Assert.Equal(2, arena.Stats.Casts[nameof(JumpStrikeAbility)]);
     }
@@ -31,7 +31,7 @@ public class AbilityFrameworkTests
     [MemberData(nameof(AllAbilities))]
     public void A_stun_in_mid_cast_ends_it_cleanly_and_the_monster_casts_again_after_its_cooldown(string name)
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(name);
         var ability = caster.B_State!.ability_1!;
         var opponent = arena.Opponent(new Vector3(0f, 0f, 1.5f));
@@ -58,10 +58,10 @@ public class AbilityFrameworkTests
     [Fact]
     public void A_caster_that_dies_leaves_no_flags_and_effects_of_a_gone_caster_destroy_themselves()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(BlastStrikeAbility));
         var blast = (BlastStrikeAbility)caster.B_State!.ability_1!;
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => !blast.IsRunning, 2));
         var flying = arena.Engine.Objects.FindObjectOfType<BlastScript>()!;
         arena.Engine.Destroy(caster.SceneObject); // the caster's battle state is gone

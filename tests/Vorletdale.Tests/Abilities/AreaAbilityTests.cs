@@ -21,13 +21,13 @@ public class AreaAbilityTests
     [Fact]
     public void A_black_hole_pulls_opponents_to_its_centre_deals_no_damage_and_returns_to_its_slot()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(BlackHoleAbility), attack: 10);
         var hole = (BlackHoleAbility)caster.B_State!.ability_1!;
         var first = arena.Opponent(new Vector3(0f, 0f, 3f));
         var side = arena.Opponent(new Vector3(0.9f, 0f, 3.1f));
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => arena.Engine.Objects.FindObjectOfType<BlackHole>() is { active: true }, 3), "no hole opened");
         var centre = arena.Engine.Objects.FindObjectOfType<BlackHole>()!.Transform.Position;
         var before = Flat(side.Transform.Position - centre).Length();
@@ -44,12 +44,12 @@ public class AreaAbilityTests
     [Fact]
     public void Cluster_bombs_stun_and_damage_around_them_ignore_a_second_impact_and_all_come_back()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(ClusterExplosionAbility), attack: 10);
         var cluster = (ClusterExplosionAbility)caster.B_State!.ability_1!;
         var opponents = new[] { new Vector3(0f, 0f, 3f), new Vector3(0.8f, 0f, 4f), new Vector3(-0.8f, 0f, 3.5f) }.Select(p => arena.Opponent(p)).ToList();
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => cluster.bombs_inst_cor != null, 2));
         var throwing = cluster.bombs_inst_cor;
         cluster.AnimEventAction(); // a second impact event changes nothing
@@ -65,7 +65,7 @@ public class AreaAbilityTests
     [Fact]
     public void A_meteor_falls_on_the_target_damages_then_stuns_in_its_box_and_comes_back()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(MeteorStrikeAbility), attack: 10);
         var meteor = (MeteorStrikeAbility)caster.B_State!.ability_1!;
         var target = arena.Opponent(new Vector3(0f, 0f, 4f));
@@ -86,7 +86,7 @@ public class AreaAbilityTests
     [Fact]
     public void A_meteor_that_meets_nothing_still_bursts_and_returns_to_its_slot()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(MeteorStrikeAbility), attack: 10);
         var meteor = (MeteorStrikeAbility)caster.B_State!.ability_1!;
         arena.Engine.Objects.FindObjectsOfType<Vorletdale.Platform.Physics.BoxCollider>()

@@ -9,7 +9,7 @@ public class DashAbilityTests
     [Fact]
     public void A_charge_pushes_damages_and_stuns_each_opponent_in_its_path_once_and_restores_the_box()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(ChargeAbility), attack: 20);
         var charge = (ChargeAbility)caster.B_State!.ability_1!;
         var near = arena.Opponent(new Vector3(-0.3f, 0f, 1.6f));
@@ -18,7 +18,7 @@ public class DashAbilityTests
         var box = charge.trigger_box!;
         var size = box.Size;
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(caster.CASTED && charge.is_CD && caster.global_kd);
         Assert.True(arena.StepUntil(() => charge.agents_damaged.Count > 0, 2), "the dash hit nothing");
         Assert.True(box.Size.Z > size.Z * 2f, "the trigger box reaches ahead while dashing");
@@ -41,13 +41,13 @@ public class DashAbilityTests
     [Fact]
     public void The_escape_flame_slows_and_damages_what_it_crosses_and_the_slow_wears_off()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(EscapeChargeAbility), attack: 10);
         var escape = (EscapeChargeAbility)caster.B_State!.ability_1!;
         var crossed = arena.Opponent(new Vector3(0f, 0f, 3f));
         var speed = crossed.ALL_SPEED;
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => crossed.HP < 1000, 3), "the flame never reached the opponent");
         Assert.Equal(1000 - (int)(escape.damage_percent * 10), crossed.HP);
         Assert.Equal(speed * (1f - escape.freeze_vector.X), crossed.ALL_SPEED, 3);
@@ -61,7 +61,7 @@ public class DashAbilityTests
     [Fact]
     public void Fast_attacks_strike_at_every_stop_around_the_target_then_end()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(FastAtacksAbility), attack: 20);
         caster.Auto_attack = 14;
         var fast = (FastAtacksAbility)caster.B_State!.ability_1!;
@@ -69,7 +69,7 @@ public class DashAbilityTests
         caster.SetEnemysAgents([target]);
         arena.Step();
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => !fast.IsRunning, 5), "the fast attacks never ended");
         Assert.Equal(fast.count_jump_max, fast.count_jump);
         Assert.True(Vector3.Distance(caster.Transform.Position, target.Transform.Position) < 2.2f);

@@ -9,7 +9,7 @@ public class LineAbilityTests
     [Fact]
     public void The_chain_laser_hits_three_opponents_once_each_leaving_a_spark_at_each_and_spares_a_fourth()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(ChainLaserAbility), attack: 10);
         var laser = (ChainLaserAbility)caster.B_State!.ability_1!;
         var chain = new[] { new Vector3(0f, 0f, 3f), new Vector3(2f, 0f, 4f), new Vector3(4f, 0f, 4.5f), new Vector3(6f, 0f, 5f) }
@@ -28,7 +28,7 @@ public class LineAbilityTests
     [Fact]
     public void A_laser_fired_without_a_target_flies_six_units_ahead_and_ends_there()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(ChainLaserAbility), attack: 10);
         var laser = (ChainLaserAbility)caster.B_State!.ability_1!;
         caster.B_State.Ability1();
@@ -43,7 +43,7 @@ public class LineAbilityTests
     [InlineData(2f)]
     public void The_flame_jet_ticks_faster_on_a_faster_caster_and_each_tick_slows_anew(float speed)
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(FlameThrowerAbility), attack: 20);
         var jet = (FlameThrowerAbility)caster.B_State!.ability_1!;
         jet.duration = 1.25f;
@@ -52,7 +52,7 @@ public class LineAbilityTests
         var burnt = arena.Opponent(new Vector3(0f, 0f, 0.9f));
         var speedBefore = burnt.ALL_SPEED;
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => !jet.IsRunning, 4));
         var tick = (int)(jet.damage_percent * 20);
         var ticks = (1000 - burnt.HP) / tick;

@@ -9,12 +9,12 @@ public class ProjectileAbilityTests
     [Fact]
     public void A_blast_that_hits_splits_into_fragments_that_spare_its_victim_and_the_next_cast_reuses_it()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(BlastStrikeAbility), attack: 10);
         var blast = (BlastStrikeAbility)caster.B_State!.ability_1!;
         var hit = arena.Opponent(new Vector3(0f, 0f, 2.5f));
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => hit.HP < 1000, 3), "the blast never arrived");
         arena.Step();
         Assert.Equal(1000 - (int)(blast.damage_percent * 10), hit.HP);
@@ -28,7 +28,7 @@ public class ProjectileAbilityTests
         var made = arena.Stats.EffectObjectsCreated[nameof(BlastStrikeAbility)];
         Assert.Equal(1 + blast.max_count_of_division, made);
         arena.StepSeconds(blast.CD);
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         arena.StepSeconds(blast.life_time + 2);
         Assert.Equal(made, arena.Stats.EffectObjectsCreated[nameof(BlastStrikeAbility)]);
     }
@@ -36,14 +36,14 @@ public class ProjectileAbilityTests
     [Fact]
     public void A_scorch_field_ticks_damage_and_a_fresh_slow_on_who_stands_in_it_then_goes_back_to_its_slot()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(AOEBlastAbility), attack: 10);
         var aoe = (AOEBlastAbility)caster.B_State!.ability_1!;
         aoe.step_damage_AOE = 1f;
         var inside = arena.Opponent(new Vector3(0f, 0f, 2.2f));
         var speed = inside.ALL_SPEED;
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => arena.Engine.Objects.FindObjectOfType<AOEBlast>() is { stop_Blast: true }, 3));
         var field = arena.Engine.Objects.FindObjectOfType<AOEBlast>()!;
         Assert.True(field.ps_AOE!.Transform.Position.Y < 0.05f, "the area lies on the ground");
@@ -62,7 +62,7 @@ public class ProjectileAbilityTests
     [Fact]
     public void A_scorch_field_with_no_ground_below_lands_at_the_targets_height_and_still_ends()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(AOEBlastAbility), attack: 10);
         var aoe = (AOEBlastAbility)caster.B_State!.ability_1!;
         var target = arena.Opponent(new Vector3(0f, 0f, 8f));
@@ -79,14 +79,14 @@ public class ProjectileAbilityTests
     [Fact]
     public void Each_flame_of_a_flame_fan_hits_an_opponent_once_and_the_group_comes_home()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(FlameStrikeAbility), attack: 10);
         var fan = (FlameStrikeAbility)caster.B_State!.ability_1!;
         var ahead = arena.Opponent(new Vector3(0f, 0f, 2.5f));
         caster.SetEnemysAgents([ahead]);
         arena.Step();
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => fan.pooled_flame != null, fan.life_time_flame + 3), "the flames never came home");
         var each = (int)(fan.damage_percent * 10);
         Assert.Equal(0, (1000 - ahead.HP) % each);

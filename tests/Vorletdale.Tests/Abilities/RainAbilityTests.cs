@@ -9,7 +9,7 @@ public class RainAbilityTests
     [Fact]
     public void A_rain_drops_its_fireballs_within_its_disc_above_the_target_and_the_cloud_goes_home()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(FireballsRainAbility), attack: 10);
         var rain = (FireballsRainAbility)caster.B_State!.ability_1!;
         rain.start_fireball_count = 10;
@@ -42,7 +42,7 @@ public class RainAbilityTests
     [Fact]
     public void Further_impact_events_add_fireballs_to_the_same_cloud()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(FireballsRainAbility), attack: 10);
         var rain = (FireballsRainAbility)caster.B_State!.ability_1!;
         caster.B_State.Ability1();

@@ -12,7 +12,7 @@ public class StrikeAbilityTests
     [InlineData(3, 0.3f, 0)]
     public void A_jump_strike_deals_the_multiplier_times_the_attack_truncated_and_stuns_for_its_time(int attack, float percent, int expected)
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(JumpStrikeAbility), attack: attack);
         var jump = (JumpStrikeAbility)caster.B_State!.ability_1!;
         jump.damage_percent = percent;
@@ -20,7 +20,7 @@ public class StrikeAbilityTests
         var outside = arena.Opponent(new Vector3(0f, 0f, 3f));
         var ally = arena.Ally(new Vector3(-0.6f, 0f, 0.4f));
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => !jump.IsRunning, 3));
         Assert.Equal(1000 - expected, inside.HP);
         Assert.Equal(1000, outside.HP);
@@ -35,13 +35,13 @@ public class StrikeAbilityTests
     [Fact]
     public void A_force_kick_hurls_the_opponent_back_with_two_pushes_and_stuns_it()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(ForceKickAbility), attack: 10);
         var kick = (ForceKickAbility)caster.B_State!.ability_1!;
         var kicked = arena.Opponent(new Vector3(0f, 0f, 1.1f));
         var start = kicked.Transform.Position;
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => !kick.IsRunning, 3));
         Assert.Equal(1000 - (int)(kick.damage_percent * 10), kicked.HP);
         Assert.True(kicked.stanned);
@@ -54,12 +54,12 @@ public class StrikeAbilityTests
     [Fact]
     public void A_spin_hits_around_at_every_impact_slows_briefly_and_ends_after_its_duration()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(RotateAbility), attack: 10);
         var spin = (RotateAbility)caster.B_State!.ability_1!;
         var victim = arena.Opponent(new Vector3(0.5f, 0f, 0.5f));
 
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         arena.StepSeconds(0.5);
         Assert.True(spin.IsRunning && caster.block_rotation);
         Assert.Contains(spin.particles_rotate, ps => ps?.IsPlaying == true);
@@ -74,7 +74,7 @@ public class StrikeAbilityTests
     [Fact]
     public void A_taunt_turns_the_opponents_around_onto_the_caster_for_its_time()
     {
-        var arena = new AbilityArena();
+        var arena = new ArenaFixture();
         var caster = arena.Caster(nameof(TauntAbility), attack: 10);
         var taunt = (TauntAbility)caster.B_State!.ability_1!;
         var ally = arena.Ally(new Vector3(3f, 0f, 3f));
@@ -84,7 +84,7 @@ public class StrikeAbilityTests
         Assert.Same(ally, opponent.GetTargetAgent()!.agent);
 
         Assert.True(taunt.CheckReadyToUse(new Agent_Enemy(opponent, caster)));
-        AbilityArena.Fire(caster);
+        ArenaFixture.Fire(caster);
         Assert.True(arena.StepUntil(() => !taunt.IsRunning, 3));
         Assert.Same(caster, opponent.GetTargetAgent()!.agent);
         Assert.True(taunt.taunt_circle_instantiate?.IsPlaying, "the ring shows");

@@ -17,7 +17,7 @@ namespace Vorletdale.Tests.Abilities;
 /// caster of the player's side carrying the ability under test, and opponents that stand still
 /// in battle. Health and attack are set by hand so the numbers are the test's own.
 /// </summary>
-internal sealed class AbilityArena
+internal sealed class ArenaFixture
 {
     public const float Frame = 1f / 60f;
     public const string MeleeSpecies = "Frog";
@@ -27,7 +27,7 @@ internal sealed class AbilityArena
     public Engine Engine => App.Engine;
     public PhysicsWorld Physics { get; }
 
-    public AbilityArena(int seed = 5)
+    public ArenaFixture(int seed = 5)
     {
         GameManager.TUTORIAL = false;
         RangeBattleState.ClearPoolOfExplosions();
