@@ -22,6 +22,8 @@ public sealed class AbilityShortcuts : Component
 
     protected override void Update()
     {
+        // A panel that stops the game's time (pause, an offer, the end of the run) takes the keys.
+        if (Time.TimeScale <= 0f) return;
         var input = InputState.For(Engine);
         foreach (var (button, member, ability) in Bindings)
             if (input.GetButtonDown(button)) Fire(member, ability);

@@ -12,6 +12,9 @@ public abstract partial class Agent
 
     private static readonly Agent_Enemy s_none = new();
 
+    /// <summary>This fighter's "no opponent" entry, returned when no living opponent is left.</summary>
+    private readonly Agent_Enemy _none = new();
+
     /// <summary>Replaces the opponents; empty slots are skipped.</summary>
     public void SetEnemysAgents(IEnumerable<Agent?> enemies)
     {
@@ -34,7 +37,7 @@ public abstract partial class Agent
     public Agent_Enemy? GetTargetAgent()
     {
         if (agent_Enemies.Count == 0) return null;
-        var candidate = new Agent_Enemy();
+        var candidate = _none;
         var best = 0f;
         for (var i = 0; i < agent_Enemies.Count; i++)
         {

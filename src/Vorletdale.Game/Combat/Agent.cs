@@ -191,6 +191,21 @@ public abstract partial class Agent : Component, IAnimationEventReceiver
     /// <summary>The battle state is the one running now (the swing's end event belongs to it).</summary>
     protected abstract bool IsInBattleState { get; }
 
+    /// <summary>The trigger volume listens only while a charging ability has a handler in it.</summary>
+    protected void WatchChargeTrigger()
+    {
+        var listen = check_charge_collision.Count > 0;
+        if (_chargeTrigger is null)
+        {
+            foreach (var c in SceneObject.GetComponents<Collider>())
+                if (c.IsTrigger) _chargeTrigger = c;
+            if (_chargeTrigger is null) return;
+        }
+        if (_chargeTrigger.Enabled != listen) _chargeTrigger.Enabled = listen;
+    }
+
+    private Collider? _chargeTrigger;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (check_charge_collision.Count == 0) return;

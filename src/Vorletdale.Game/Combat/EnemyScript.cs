@@ -125,6 +125,7 @@ public sealed partial class EnemyScript : Agent
 
     protected override void Update()
     {
+        WatchChargeTrigger();
         if (catching) CatchingFrame();
         if (!Is_Alive)
         {

@@ -3,6 +3,7 @@ using Vorletdale.Content.Audio;
 using Vorletdale.Content.Creatures;
 using Vorletdale.Content.Effects;
 using Vorletdale.Core;
+using Vorletdale.Platform.Animation;
 using Vorletdale.Platform.Audio;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Effects;
@@ -38,6 +39,9 @@ public static class FighterBuilder
         fighter.Layer = layer;
         var rig = fighter.GetComponent<CreatureRig>();
 
+        CullPoseOffScreen(fighter, rig);
+        // the trigger volume only matters while a charging ability listens to it
+        if (rig?.Trigger != null) rig.Trigger.Enabled = false;
         var nav = fighter.AddComponent<NavMeshAgent>();
         nav.Radius = AgentRadius;
         nav.Speed = Agent.StartSpeed;
@@ -68,6 +72,15 @@ public static class FighterBuilder
             fighter.AddComponent<EscapeState>();
         }
         return fighter;
+    }
+
+    /// <summary>An off-screen creature keeps its states and events but skips writing its pose.</summary>
+    public static void CullPoseOffScreen(SceneObject model, CreatureRig? rig)
+    {
+        var animator = model.GetComponent<Animator>();
+        var body = rig?.BodyRenderer;
+        if (animator is null || body is null) return;
+        animator.PoseWanted = () => body.IsVisible;
     }
 
     private static void WireAnchors(BattleState battle, CreatureRig? rig, SceneObject fighter)

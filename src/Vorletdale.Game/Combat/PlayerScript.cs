@@ -106,6 +106,7 @@ public sealed partial class PlayerScript : Agent
 
     protected override void Update()
     {
+        WatchChargeTrigger();
         if (!Is_Alive || is_level_up) return;
         if (player_state == Player_State.escape)
         {

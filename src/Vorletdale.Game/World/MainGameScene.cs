@@ -80,7 +80,9 @@ public static class MainGameScene
 
         if (options.Autoplay)
         {
-            engine.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+            var autoplayer = engine.CreateObject("Autoplayer");
+            autoplayer.AddComponent<Autoplayer>();
+            autoplayer.AddComponent<AutoplayFighter>();
         }
         return map;
     }

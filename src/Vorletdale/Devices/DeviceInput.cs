@@ -101,7 +101,15 @@ internal static class DeviceInput
         }
         // The library counts pixels from the top; the game from the bottom.
         input.SetPointer(screen.ScreenToReference(new Vector2(pixels.X, screen.Height - pixels.Y)), held);
+        input.SetAxis(InputSource.Keyboard, InputState.Zoom, Raylib.GetMouseWheelMove());
+        // A drag with the right button turns the camera wherever it starts, widgets or not.
+        var turning = Raylib.IsMouseButtonDown(MouseButton.Right) ? ReferenceDeltaX(screen, Raylib.GetMouseDelta().X) * InputState.DragScale : 0f;
+        input.SetAxis(InputSource.Keyboard, InputState.MouseX, turning);
     }
+
+    /// <summary>A horizontal move of the pointer in window pixels, in reference units.</summary>
+    private static float ReferenceDeltaX(ScreenMetrics screen, float pixels) =>
+        screen.ScreenToReference(new Vector2(pixels, 0f)).X - screen.ScreenToReference(Vector2.Zero).X;
 
     private static float Keys(KeyboardKey a, KeyboardKey b) => Taps.Down(a) || Taps.Down(b) ? 1f : 0f;
 }
