@@ -50,6 +50,7 @@ public static partial class HudBuilder
 
         map.ui_control = ui;
         map.battle_rewards = ui;
+        map.TrainerMade += ui.ConnectTrainer;
         return ui;
     }
 

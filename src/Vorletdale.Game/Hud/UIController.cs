@@ -110,7 +110,7 @@ public sealed partial class UIController : Component, IRunInterface, IRunAdRewar
 
     protected override void Start()
     {
-        CreateDisplay();
+        if (!_created) CreateDisplay();
         ShowRatingRequestIfDue();
     }
 
@@ -172,7 +172,6 @@ public sealed partial class UIController : Component, IRunInterface, IRunAdRewar
         if (GameManager.instance is not { IsDestroyed: false } manager) return;
         ShowNumber(balls_count, manager.pokeballs, ref _shownBalls);
         ShowNumber(eggs_count, manager.eggs, ref _shownEggs);
-        ShowNumber(team_power_text, manager.GetPowerPointOfTeam(), ref _shownPower);
     }
 
     /// <summary>Writes a number only when it changed, so a steady counter costs no text per frame.</summary>
