@@ -47,7 +47,7 @@ public sealed partial class UIController
     private void ShowRatingRequestIfDue()
     {
         var settings = Manager.Settings;
-        if (settings.GetInt(GameManager.RateAppKey, 0) <= 1 || InTutorial) return;
+        if (settings.GetInt(GameManager.RateAppKey, 0) <= 1 || InTutorial || auto_collect_seconds > 0f) return;
         Time.TimeScale = 0f;
         SetDarker(1f, RateDarkness, false);
         SetActive(RATE_PANEL, true);
