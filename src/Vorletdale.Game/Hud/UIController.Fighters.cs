@@ -113,7 +113,8 @@ public sealed partial class UIController : ITeamDisplay
 
     private Vorlet? MemberRecord(int slot)
     {
-        var team = Players?.team;
+        // Without a run (the showcase) the saved team stands on the panels.
+        var team = Players?.team ?? (map is null ? Manager.GetTeam() : null);
         return team != null && slot >= 0 && slot < team.Length ? team[slot] : null;
     }
 
