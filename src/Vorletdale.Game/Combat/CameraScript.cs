@@ -42,6 +42,12 @@ public sealed class CameraScript : Component
     public float max_sqrt;
     public LocalNavMeshBuilder? local_navMesh;
 
+    /// <summary>Degrees of field of view the player's mouse wheel adds to the framing (negative is closer).</summary>
+    public float wheel_zoom;
+
+    /// <summary>Degrees one notch of the wheel moves the view.</summary>
+    public const float WheelStep = 3f;
+
     protected override void Awake()
     {
         Battle = false;
@@ -80,10 +86,12 @@ public sealed class CameraScript : Component
     {
         if (Battle)
         {
+            ReadWheel();
             BattleFrame();
             return;
         }
         if (trainer is null || trainer.IsDestroyed) return;
+        ReadWheel();
         var box = GetCenterOfMoving();
         if (box.HasValue) Zoom(box.Value);
         Orbit();
@@ -183,8 +191,18 @@ public sealed class CameraScript : Component
         if (cam is null) return;
         var extents = box.Extents;
         var s = MathF.Max(extents.X, extents.Z);
-        var target = Math.Clamp(s * zoomValue, minZoom, maxZoom);
+        var target = Math.Clamp(Math.Clamp(s * zoomValue, minZoom, maxZoom) + wheel_zoom, minZoom, maxZoom);
         cam.FieldOfView = MathUtil.Lerp(cam.FieldOfView, target, smoothTime * 8f * Time.DeltaTime);
+    }
+
+    /// <summary>The wheel moves the view closer or farther, never past the camera's own limits.</summary>
+    private void ReadWheel()
+    {
+        var notches = input?.GetAxisRaw(InputState.Zoom) ?? 0f;
+        if (notches == 0f) return;
+        var span = maxZoom - minZoom;
+        wheel_zoom = Math.Clamp(wheel_zoom - notches * WheelStep, -span, span);
+        if (cam != null && GetCenterOfMoving() is null) cam.FieldOfView = Math.Clamp(cam.FieldOfView - notches * WheelStep, minZoom, maxZoom);
     }
 
     private void Orbit()

@@ -1,3 +1,4 @@
+using Vorletdale.Platform.Timing;
 using Vorletdale.Core;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Scene;
@@ -47,13 +48,21 @@ public sealed partial class UIController
     private void ShowRatingRequestIfDue()
     {
         var settings = Manager.Settings;
-        if (settings.GetInt(GameManager.RateAppKey, 0) <= 1 || InTutorial || auto_collect_seconds > 0f) return;
+        if (settings.GetInt(GameManager.RateAppKey, 0) <= 1 || InTutorial) return;
         Time.TimeScale = 0f;
         SetDarker(1f, RateDarkness, false);
         SetActive(RATE_PANEL, true);
         HudFocus.FocusFirstButton(RATE_PANEL);
         settings.SetInt(GameManager.RateAppKey, -1);
         settings.Flush();
+        // Nobody sits at an unattended run (headless, the built-in player): it answers "not now".
+        if (auto_collect_seconds > 0f) StartSequence(AnswerRatingLater());
+    }
+
+    private IEnumerator<Wait> AnswerRatingLater()
+    {
+        yield return Wait.RealSeconds(auto_collect_seconds);
+        if (RATE_PANEL is { ActiveSelf: true }) RatePanelButton(false);
     }
 
     public void RatePanelButton(bool rate)

@@ -148,8 +148,5 @@ public sealed partial class UIController : ITeamDisplay
             if (panel_PAUSE is { ActiveSelf: true }) Continue();
             else if (!IsOverlayOpen && !IsEndPanelOpen) Pause();
         }
-        if (IsOverlayOpen || IsEndPanelOpen) return;
-        for (var key = 0; key < 6; key++)
-            if (input.GetButtonDown(InputButton.Ability1 + key)) Ability(key / 2, key % 2 + 1);
     }
 }

@@ -184,7 +184,7 @@ public sealed partial class Animator : Component
         {
             var t = any[i];
             if (!t.CanTransitionToSelf && t.To == state.Name) continue;
-            if (Holds(t.ExceptFrom, state.Name)) continue;
+            if (t.ExceptFrom.Contains(state.Name)) continue;
             if (TryTake(t)) return;
         }
         var outgoing = controller.OutgoingFrom(state.Name);
@@ -201,13 +201,6 @@ public sealed partial class Animator : Component
         for (var i = 0; i < conditions.Count; i++) ConsumeIfTrigger(conditions[i].Parameter);
         Enter(_controller!.FindState(t.To)!, t.Duration, 0f);
         return true;
-    }
-
-    private static bool Holds(IReadOnlyList<string> names, string name)
-    {
-        for (var i = 0; i < names.Count; i++)
-            if (names[i] == name) return true;
-        return false;
     }
 
     private void Enter(AnimatorState state, float fade, float normalizedTime)
