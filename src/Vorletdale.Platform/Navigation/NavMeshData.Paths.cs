@@ -55,13 +55,14 @@ public sealed partial class NavMeshData
     {
         var stamp = s.NextStamp();
         var goal = new Vector2(end.X, end.Z);
-        s.Open.Clear();
+        s.Open.Reset(PolygonCount);
         Visit(s, startPoly, stamp, 0f, -1, -1, new Vector2(start.X, start.Z));
-        s.Open.Enqueue(startPoly, Vector2.Distance(s.Entry[startPoly], goal));
+        s.Open.Push(startPoly, Vector2.Distance(s.Entry[startPoly], goal));
         var best = startPoly;
         var bestH = float.MaxValue;
-        while (s.Open.TryDequeue(out var p, out _))
+        while (s.Open.Count > 0)
         {
+            var p = s.Open.Pop();
             if (s.Closed[p] == stamp) continue;
             s.Closed[p] = stamp;
             if (p == endPoly) return p;
@@ -81,7 +82,7 @@ public sealed partial class NavMeshData
                 var cost = g + Vector2.Distance(entry, at) + (q == endPoly ? Vector2.Distance(at, goal) : 0f);
                 if (s.Seen[q] == stamp && cost >= s.G[q]) continue;
                 Visit(s, q, stamp, cost, p, e, at);
-                s.Open.Enqueue(q, cost + (q == endPoly ? 0f : Vector2.Distance(at, goal)));
+                s.Open.Push(q, cost + (q == endPoly ? 0f : Vector2.Distance(at, goal)));
             }
         }
         return best;
@@ -277,7 +278,7 @@ public sealed partial class NavMeshData
         public int[] Seen = Array.Empty<int>();
         public int[] Closed = Array.Empty<int>();
         public Vector2[] Entry = Array.Empty<Vector2>();
-        public readonly PriorityQueue<int, float> Open = new();
+        public readonly NodeHeap Open = new();
         public readonly List<int> Chain = new();
         public readonly List<Vector2> Left = new();
         public readonly List<Vector2> Right = new();

@@ -219,32 +219,52 @@ public sealed partial class NavMeshData
         return best;
     }
 
-    /// <summary>A walk within about 14° of straight into a face stops rather than slides.</summary>
-    private const float StraightInShare = 0.25f;
+    /// <summary>A walk within about 3° of straight into a face stops rather than creeps along it.</summary>
+    private const float StraightInShare = 0.05f;
 
     private static readonly float[] SlideEasing = { 0f, 0.35f, 1f };
 
     /// <summary>
-    /// The direction away from the edges near a point: the sum of the directions from every cell
-    /// near it that cannot be stood on, nearer ones weighing more. Zero in the open.
+    /// The direction away from the edges near a point. Beside a box it is the true one, from the
+    /// nearest point of the box's outline; elsewhere the sum of the directions from every cell near
+    /// the point that cannot be stood on, nearer ones weighing more. Zero in the open.
     /// </summary>
     internal Vector2 EdgeNormal(float x, float z)
     {
+        var p = new Vector2(x, z);
         var sum = Vector2.Zero;
         var reach = EdgeNormalReach * CellSize;
         var cx = (int)MathF.Floor((x - OriginX) / CellSize);
         var cz = (int)MathF.Floor((z - OriginZ) / CellSize);
+        var nearestBox = -1;
+        var nearestBoxDistance = float.MaxValue;
+        var fromBox = Vector2.Zero;
         for (var dz = -EdgeNormalReach; dz <= EdgeNormalReach; dz++)
         for (var dx = -EdgeNormalReach; dx <= EdgeNormalReach; dx++)
         {
             int gx = cx + dx, gz = cz + dz;
             var inside = (uint)gx < (uint)Width && (uint)gz < (uint)Depth;
             if (inside && CellPoly[gz * Width + gx] >= 0) continue;
+            var box = inside ? BoxOfCell[gz * Width + gx] : -1;
+            if (box >= 0)
+            {
+                if (box == nearestBox) continue;
+                var q = ConvexHull.Nearest(BoxOutlines[box], p);
+                var d = Vector2.Distance(p, q);
+                if (d < nearestBoxDistance)
+                {
+                    nearestBoxDistance = d;
+                    nearestBox = box;
+                    fromBox = p - q;
+                }
+                continue;
+            }
             var away = new Vector2(x - (OriginX + (gx + 0.5f) * CellSize), z - (OriginZ + (gz + 0.5f) * CellSize));
-            var d = away.Length();
-            if (d < 1e-6f || d >= reach) continue;
-            sum += away / d * (reach - d);
+            var length = away.Length();
+            if (length < 1e-6f || length >= reach) continue;
+            sum += away / length * (reach - length);
         }
+        if (nearestBox >= 0 && fromBox.LengthSquared() > 1e-12f) return Vector2.Normalize(fromBox);
         var l = sum.Length();
         return l < 1e-6f ? Vector2.Zero : sum / l;
     }
