@@ -158,7 +158,7 @@ public sealed partial class NavMeshData
         var tz = to.Z;
         for (var i = 0; i < 3; i++)
         {
-            if (!TryWalkableCell(px, pz, out cell)) break;
+            if (!StartCell(px, pz, tx, tz, out cell)) break;
             if (!Trace(cell, px, pz, tx, tz, out var t, out var n))
             {
                 px = tx;
@@ -216,7 +216,32 @@ public sealed partial class NavMeshData
             best = candidate;
             if (gain >= alongLength * 0.95f) break;
         }
+        if (bestGain < alongLength * 0.5f) best = ThroughCorner(to, wanted * ((length - done) / length), best, bestGain, direction);
         return best;
+    }
+
+    /// <summary>
+    /// Two blocked cells meeting at a corner, with the cell diagonally beyond it open: the body fits
+    /// through the corner point itself (every point of an open cell keeps the clearance), so a walk
+    /// stopped beside the corner goes on through it when that takes it further along.
+    /// </summary>
+    private Vector3 ThroughCorner(Vector3 at, Vector2 move, Vector3 best, float bestGain, Vector2 along)
+    {
+        var corner = new Vector2(
+            OriginX + MathF.Round((at.X - OriginX) / CellSize) * CellSize,
+            OriginZ + MathF.Round((at.Z - OriginZ) / CellSize) * CellSize);
+        var toCorner = corner - new Vector2(at.X, at.Z);
+        if (toCorner.Length() > CellSize * 0.75f || Vector2.Dot(toCorner, move) < -1e-6f) return best;
+        var beyond = corner + new Vector2(MathF.Sign(move.X), MathF.Sign(move.Y)) * (CellSize * 0.5f);
+        if (move.X == 0f || move.Y == 0f || !IsWalkableCell(beyond.X, beyond.Y)) return best;
+        var onCorner = MoveAlongSurface(at, new Vector3(corner.X, at.Y, corner.Y), slideAlongCells: false);
+        if (Vector2.DistanceSquared(new Vector2(onCorner.X, onCorner.Z), corner) > 1e-6f) return best;
+        var left = MathF.Max(0f, move.Length() - toCorner.Length());
+        var dir = Vector2.Normalize(move);
+        var candidate = MoveAlongSurface(onCorner, onCorner + new Vector3(dir.X * left, 0f, dir.Y * left));
+        var gain = Vector2.Dot(new Vector2(candidate.X - at.X, candidate.Z - at.Z), along);
+        var forward = Vector2.Dot(new Vector2(candidate.X - at.X, candidate.Z - at.Z), dir);
+        return gain > bestGain + 1e-5f || bestGain <= 1e-5f && forward > 1e-4f ? candidate : best;
     }
 
     /// <summary>A walk within about 3° of straight into a face stops rather than creeps along it.</summary>
@@ -270,6 +295,23 @@ public sealed partial class NavMeshData
     }
 
     private const int EdgeNormalReach = 3;
+
+    /// <summary>
+    /// The cell a move starts in: for a point on a cell border (or corner), the walkable cell on
+    /// the side it moves toward, so a walk can leave a corner into the cell diagonally beyond it.
+    /// </summary>
+    private bool StartCell(float px, float pz, float tx, float tz, out int cell)
+    {
+        var dx = tx - px;
+        var dz = tz - pz;
+        var length = MathF.Sqrt(dx * dx + dz * dz);
+        if (length > 1e-6f)
+        {
+            var e = BorderSlack * 0.5f / length;
+            if (TryCell(px + dx * e, pz + dz * e, out cell) && CellPoly[cell] >= 0) return true;
+        }
+        return TryWalkableCell(px, pz, out cell);
+    }
 
     private bool IsWalkableCell(float x, float z) => TryCell(x, z, out var c) && CellPoly[c] >= 0;
 }
