@@ -4,11 +4,14 @@ using Vorletdale.Desktop.CommandLine;
 using Vorletdale.Desktop.Running;
 using Vorletdale.Desktop.Window;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Storage;
 
 namespace Vorletdale.Desktop;
 
 public static class Program
 {
+    public const string LogFileName = "vorletdale.log";
+
     public static int Main(string[] args)
     {
         var startup = new StartupTimer();
@@ -28,14 +31,37 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
-        return Run(options, startup);
+        var dataDirectory = options.DataDirectory ?? DataDirectory.Default();
+        if (CheckPaths(options, dataDirectory) is { } code) return code;
+        using var signals = StopSignals.Listen();
+        return Run(options, dataDirectory, startup);
     }
 
-    private static int Run(CommandLineOptions options, StartupTimer startup)
+    /// <summary>
+    /// Every path the run will write is tried before it starts, so a bad one is said at once, not
+    /// after the play. A path given with a flag is a bad flag value (2); the default data folder
+    /// being unusable is a problem of the machine (1).
+    /// </summary>
+    private static int? CheckPaths(CommandLineOptions options, string dataDirectory)
     {
-        var dataDirectory = options.DataDirectory ?? DataDirectory.Default();
-        Directory.CreateDirectory(dataDirectory);
-        Log.OpenFile(Path.Combine(dataDirectory, "vorletdale.log"));
+        if (PathCheck.DataFolderProblem(dataDirectory) is { } folder)
+        {
+            Console.Error.WriteLine($"vorletdale: {folder}; start with another --data-dir.");
+            return options.DataDirectory is null ? 1 : 2;
+        }
+        var outputs = new[] { ("--report", options.ReportPath), ("--gallery", options.GalleryPath), ("--screenshot", options.ScreenshotPath) };
+        foreach (var (flag, path) in outputs)
+        {
+            if (path is null || PathCheck.OutputFileProblem(flag, path) is not { } problem) continue;
+            Console.Error.WriteLine($"vorletdale: {problem}.");
+            return 2;
+        }
+        return null;
+    }
+
+    private static int Run(CommandLineOptions options, string dataDirectory, StartupTimer startup)
+    {
+        Log.OpenFile(Path.Combine(dataDirectory, LogFileName));
         try
         {
             if (options.BenchDraw) return DrawBenchmark.Run(dataDirectory, Console.Out);
@@ -49,6 +75,7 @@ public static class Program
                     Level = options.Level,
                     Seed = options.Seed,
                     Autoplay = options.Autoplay,
+                    Monkey = options.Monkey,
                 });
                 SplitInstallers(made, startup);
                 return made;
@@ -76,6 +103,12 @@ public static class Program
             if (options.ReportPath != null) app.Report.Write(options.ReportPath);
             return 0;
         }
+        catch (UnusableFileException e)
+        {
+            Log.ExceptionToFileOnly("the program", e);
+            Console.Error.WriteLine($"vorletdale: {e.Message}");
+            return 1;
+        }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"vorletdale: {e.Message}");
@@ -85,9 +118,9 @@ public static class Program
         {
             // A missing or broken content file, or a fault outside the frame's own guards:
             // say what it is in one line, keep the details in the log, and exit cleanly.
-            Log.Exception("the program", e);
+            Log.ExceptionToFileOnly("the program", e);
             Console.Error.WriteLine($"vorletdale: the game cannot go on: {e.Message}");
-            Console.Error.WriteLine($"vorletdale: details are in {Path.Combine(dataDirectory, "vorletdale.log")}");
+            Console.Error.WriteLine($"vorletdale: details are in {Path.Combine(dataDirectory, LogFileName)}");
             return 1;
         }
         finally

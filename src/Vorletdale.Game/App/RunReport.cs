@@ -85,7 +85,8 @@ public sealed class RunReport
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (directory != null) Directory.CreateDirectory(directory);
-        File.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        var text = Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
+        Platform.Storage.StoredFile.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(text));
     }
 
     private static JsonObject ToNode(Dictionary<string, double> values)

@@ -50,6 +50,8 @@ public sealed partial class GameManager
             Archive.Keep(DailyRewardKey, text, $"was repaired (days_in_a_row {data.days_in_a_row} is outside 0 to {DaysInStreak})");
             data.days_in_a_row = Math.Clamp(data.days_in_a_row, 0, DaysInStreak);
         }
+        if (data.next_day is < 1 or > 31)
+            Archive.Keep(DailyRewardKey, text, $"holds next_day {data.next_day}, which is no day of a month; the streak starts again");
         return true;
     }
 

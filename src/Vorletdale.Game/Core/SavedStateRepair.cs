@@ -37,6 +37,10 @@ internal static class SavedStateRepair
             var lost = saved.vorlet.Skip(cells.Length).Count(static v => !Vorlet.IsEmpty(v));
             if (lost > 0) problems.Add($"vorlet holds {saved.vorlet.Length} cells; {lost} monsters beyond cell {cells.Length - 1} are dropped");
         }
+        else if (saved.vorlet.Length < cells.Length)
+        {
+            problems.Add($"vorlet holds {saved.vorlet.Length} cells instead of {cells.Length}; the rest are empty");
+        }
         var codes = new HashSet<int>();
         var repeated = new List<Vorlet>();
         for (var i = 0; i < cells.Length && i < saved.vorlet.Length; i++)
@@ -86,6 +90,10 @@ internal static class SavedStateRepair
             var lost = saved.stone.Skip(cells.Length).Count(static s => !Stone.IsEmpty(s));
             if (lost > 0) problems.Add($"stone holds {saved.stone.Length} cells; {lost} stones beyond cell {cells.Length - 1} are dropped");
         }
+        else if (saved.stone.Length < cells.Length)
+        {
+            problems.Add($"stone holds {saved.stone.Length} cells instead of {cells.Length}; the rest are empty");
+        }
         var least = leastCode;
         for (var i = 0; i < cells.Length && i < saved.stone.Length; i++)
         {
@@ -120,10 +128,12 @@ internal static class SavedStateRepair
         v.evolve_generation = Within(v.evolve_generation, 0, Vorlet.MaxGeneration, $"{where}.evolve_generation", problems);
         v.exp = Within(v.exp, 0, Math.Max(0, v.GetExpForNextLevel() - 1), $"{where}.exp", problems);
         v.stats ??= new Stats();
-        if (v.stats.HP <= 0 || v.stats.Attack <= 0)
+        // Base stats follow from species type and level alone; anything else is damage.
+        var expected = new Stats(v.type_vorlet, Vorlet.SetPowerPointsForLevels(v.level));
+        if (v.stats.HP != expected.HP || v.stats.Attack != expected.Attack)
         {
-            problems.Add($"{where}.stats ({v.stats.HP}, {v.stats.Attack}) are recomputed from the level");
-            v.stats.IncreaseStatsForLevel(v.type_vorlet, Vorlet.SetPowerPointsForLevels(v.level));
+            problems.Add($"{where}.stats ({v.stats.HP}, {v.stats.Attack}) do not fit level {v.level}; they are recomputed");
+            v.stats = expected;
         }
         v.abilityStruct = new AbilityStruct(v.abilityStruct.Ability_1, v.abilityStruct.Ability_2);
         Slots(v, where, problems);
@@ -167,7 +177,11 @@ internal static class SavedStateRepair
             s.Attack_ = Math.Clamp(s.Attack_, 0, points);
             s.HP_ = (points - s.Attack_) * Vorlet.coast_HP_in_PowerPoint;
         }
-        if (s.this_stone_code < 0) s.this_stone_code = 0;
+        if (s.this_stone_code < 0)
+        {
+            problems.Add($"{where}.this_stone_code {s.this_stone_code} is negative; it becomes 0");
+            s.this_stone_code = 0;
+        }
         return true;
     }
 

@@ -128,6 +128,9 @@ public sealed class LocalNavMeshBuilder : Component
     /// Serves the request counter one rebuild at a time. Requests that arrive while a background
     /// build runs are kept for the next round; only those counted when it started are cleared.
     /// </summary>
+    // Its own method, so the waiting closure is made only when a build is served, not every frame.
+    private static Wait UntilBuilt(NavMeshBuildOperation operation) => Wait.Until(() => operation.IsDone);
+
     private IEnumerator<Wait> ServeRequests()
     {
         while (true)
@@ -140,7 +143,7 @@ public sealed class LocalNavMeshBuilder : Component
             var served = count_zaprosov;
             UpdateNavMesh(true);
             var operation = m_Operation;
-            if (operation != null) yield return Wait.Until(() => operation.IsDone);
+            if (operation != null) yield return UntilBuilt(operation);
             count_zaprosov = Math.Max(0, count_zaprosov - served);
             DrainBackgroundTimes();
             yield return Wait.NextFrame;

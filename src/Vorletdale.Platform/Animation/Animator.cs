@@ -131,15 +131,18 @@ public sealed partial class Animator : Component
         if (clip.Events.Count == 0 || to <= from) return;
         if (!clip.Loop)
         {
-            foreach (var e in clip.Events)
-                if (e.Time > from && e.Time <= to && !Fire(e.Name, generation)) return;
+            var events = clip.Events;
+            for (var i = 0; i < events.Count; i++)
+                if (events[i].Time > from && events[i].Time <= to && !Fire(events[i].Name, generation)) return;
             return;
         }
         var firstPass = (int)MathF.Floor(MathF.Max(0f, from));
         var lastPass = (int)MathF.Floor(to);
+        var all = clip.Events;
         for (var pass = firstPass; pass <= lastPass; pass++)
-            foreach (var e in clip.Events)
+            for (var i = 0; i < all.Count; i++)
             {
+                var e = all[i];
                 if (e.Time >= 1f && pass > firstPass) continue; // 1.0 of one pass is 0.0 of the next
                 var t = pass + e.Time;
                 if (t > from && t <= to && !Fire(e.Name, generation)) return;
@@ -174,22 +177,28 @@ public sealed partial class Animator : Component
     {
         var controller = _controller!;
         var state = _state!;
-        foreach (var t in controller.AnyStateTransitions)
+        // Index loops: this runs for every animator every frame, and a foreach over the
+        // read-only lists would allocate an enumerator each time.
+        var any = controller.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && t.To == state.Name) continue;
             if (t.ExceptFrom.Contains(state.Name)) continue;
             if (TryTake(t)) return;
         }
-        foreach (var t in controller.OutgoingFrom(state.Name))
-            if (TryTake(t)) return;
+        var outgoing = controller.OutgoingFrom(state.Name);
+        for (var i = 0; i < outgoing.Count; i++)
+            if (TryTake(outgoing[i])) return;
     }
 
     private bool TryTake(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && _time < exit) return false;
-        foreach (var c in t.Conditions)
-            if (!c.Holds(ValueOf(c.Parameter))) return false;
-        foreach (var c in t.Conditions) ConsumeIfTrigger(c.Parameter);
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (!conditions[i].Holds(ValueOf(conditions[i].Parameter))) return false;
+        for (var i = 0; i < conditions.Count; i++) ConsumeIfTrigger(conditions[i].Parameter);
         Enter(_controller!.FindState(t.To)!, t.Duration, 0f);
         return true;
     }
@@ -216,8 +225,10 @@ public sealed partial class Animator : Component
 
     private void AdvanceOverlay(float step)
     {
-        foreach (var o in _controller!.Overlays)
+        var overlays = _controller!.Overlays;
+        for (var i = 0; i < overlays.Count; i++)
         {
+            var o = overlays[i];
             if (ValueOf(o.Trigger) == 0f) continue;
             ConsumeIfTrigger(o.Trigger);
             if (o.BlockedIn.Contains(_state!.Name)) continue;

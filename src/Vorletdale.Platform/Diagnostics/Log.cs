@@ -8,6 +8,7 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    private static long _fileBytes;
     private static readonly List<Action<LogLevel, string>> Sinks = new();
 
     public static long ErrorCount { get; private set; }
@@ -17,15 +18,55 @@ public static class Log
     /// <summary>Whether informational lines go to the console (they always go to the file).</summary>
     public static bool EchoInfoToConsole { get; set; } = true;
 
-    public static void OpenFile(string path)
+    /// <summary>How many earlier runs' logs are kept beside the current one (.1 is the last run).</summary>
+    public const int KeptRuns = 5;
+
+    /// <summary>A log file stops growing here, so a long run cannot fill the disk.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// Starts the log file of this run. The earlier runs' logs move down one place
+    /// (<c>.1</c> … <c>.5</c>, the oldest dropped). A log that cannot be opened (a folder of
+    /// that name, no permission) leaves the game running with the console only; the reason is
+    /// returned and said once.
+    /// </summary>
+    public static string? OpenFile(string path)
     {
         lock (Gate)
         {
             _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _file = null;
+            _fileBytes = 0;
+            try
+            {
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                if (Directory.Exists(full)) throw new IOException("it is a folder");
+                RotateRuns(full);
+                _file = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                var reason = e is UnauthorizedAccessException ? "the game may not write there" : e.Message.TrimEnd('.');
+                var problem = $"the log {path} cannot be opened ({reason}); the game goes on without a log file.";
+                Console.Error.WriteLine($"{Stamp()} warning: {problem}");
+                return problem;
+            }
         }
     }
+
+    private static void RotateRuns(string path)
+    {
+        if (!File.Exists(path)) return;
+        for (var run = KeptRuns; run >= 1; run--)
+        {
+            var from = run == 1 ? path : $"{path}.{run - 1}";
+            if (File.Exists(from)) File.Move(from, $"{path}.{run}", overwrite: true);
+        }
+    }
+
+    private static string Stamp() => DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
 
     public static void CloseFile()
     {
@@ -70,13 +111,40 @@ public static class Log
         {
             if (level == LogLevel.Error) ErrorCount++;
             if (level == LogLevel.Warning) WarningCount++;
-            var line = $"{DateTime.UtcNow:HH:mm:ss.fff} {Prefix(level)}{message}";
-            _file?.WriteLine(line);
+            var line = $"{Stamp()} {Prefix(level)}{message}";
+            WriteToFile(line);
             if (level != LogLevel.Info) Console.Error.WriteLine(line);
             else if (EchoInfoToConsole) Console.WriteLine(line);
             sinks = Sinks.ToArray();
         }
         foreach (var sink in sinks) sink(level, message);
+    }
+
+    private static void WriteToFile(string line)
+    {
+        if (_file is null || _fileBytes > MaxFileBytes) return;
+        try
+        {
+            _fileBytes += line.Length + 1;
+            _file.WriteLine(_fileBytes > MaxFileBytes ? $"{Stamp()} The log is full ({MaxFileBytes / (1024 * 1024)} MB); later lines go to the console only." : line);
+        }
+        catch (IOException e)
+        {
+            // A full disk or a vanished file: the game goes on, the console still gets every line.
+            _fileBytes = MaxFileBytes + 1;
+            Console.Error.WriteLine($"{Stamp()} warning: the log file can no longer be written ({e.Message}).");
+        }
+    }
+
+    /// <summary>A fault whose one-line account the caller gives the player: the details go to the log file only.</summary>
+    public static void ExceptionToFileOnly(string context, Exception e)
+    {
+        lock (Gate)
+        {
+            ExceptionCount++;
+            ErrorCount++;
+            WriteToFile($"{Stamp()} error: Exception in {context}: {e}");
+        }
     }
 
     private static string Prefix(LogLevel level) => level switch

@@ -71,27 +71,23 @@ public sealed partial class NavMeshData
     private void MergeRectangles(bool[] walkable, int maxCells)
     {
         Array.Fill(CellPoly, -1);
-        var x0s = new List<int>();
-        var z0s = new List<int>();
-        var x1s = new List<int>();
-        var z1s = new List<int>();
-        var assigned = new bool[CellPoly.Length];
+        var scratch = BuildScratch.ForThisThread();
+        var (x0s, z0s, x1s, z1s) = (scratch.X0, scratch.Z0, scratch.X1, scratch.Z1);
         var count = 0;
         for (var z = 0; z < Depth; z++)
         for (var x = 0; x < Width; x++)
         {
             var start = z * Width + x;
-            if (!walkable[start] || assigned[start]) continue;
+            if (!walkable[start] || CellPoly[start] >= 0) continue;
             var x1 = x;
-            while (x1 + 1 < Width && x1 + 1 - x < maxCells && Free(walkable, assigned, z * Width + x1 + 1) && Joined(z * Width + x1, z * Width + x1 + 1)) x1++;
+            while (x1 + 1 < Width && x1 + 1 - x < maxCells && Free(walkable, z * Width + x1 + 1) && Joined(z * Width + x1, z * Width + x1 + 1)) x1++;
             var z1 = z;
-            while (z1 + 1 < Depth && z1 + 1 - z < maxCells && RowFits(walkable, assigned, x, x1, z1 + 1)) z1++;
+            while (z1 + 1 < Depth && z1 + 1 - z < maxCells && RowFits(walkable, x, x1, z1 + 1)) z1++;
             var id = x0s.Count;
             for (var zz = z; zz <= z1; zz++)
             for (var xx = x; xx <= x1; xx++)
             {
                 var c = zz * Width + xx;
-                assigned[c] = true;
                 CellPoly[c] = id;
                 count++;
             }
@@ -108,15 +104,16 @@ public sealed partial class NavMeshData
         WalkableCellCount = count;
     }
 
-    private static bool Free(bool[] walkable, bool[] assigned, int c) => walkable[c] && !assigned[c];
+    /// <summary>A walkable cell no rectangle has taken yet.</summary>
+    private bool Free(bool[] walkable, int c) => walkable[c] && CellPoly[c] < 0;
 
     /// <summary>Row z can extend the rectangle: every cell free, joined to its left neighbour and to the row before.</summary>
-    private bool RowFits(bool[] walkable, bool[] assigned, int x0, int x1, int z)
+    private bool RowFits(bool[] walkable, int x0, int x1, int z)
     {
         for (var x = x0; x <= x1; x++)
         {
             var c = z * Width + x;
-            if (!Free(walkable, assigned, c) || !Joined(c, c - Width)) return false;
+            if (!Free(walkable, c) || !Joined(c, c - Width)) return false;
             if (x > x0 && !Joined(c, c - 1)) return false;
         }
         return true;
@@ -128,14 +125,12 @@ public sealed partial class NavMeshData
     /// <summary>Portals along each rectangle's +x and +z sides (each added both ways).</summary>
     private void LinkPortals()
     {
-        var edges = new List<(int From, int To, Vector2 A, Vector2 B)>();
+        var edges = BuildScratch.ForThisThread().Edges;
         for (var p = 0; p < PolygonCount; p++)
         {
             int x0 = PolyX0[p], z0 = PolyZ0[p], x1 = PolyX1[p], z1 = PolyZ1[p];
-            if (x1 + 1 < Width) ScanSide(edges, p, z0, z1, z => z * Width + x1, z => z * Width + x1 + 1,
-                (from, to) => (Corner(x1 + 1, from), Corner(x1 + 1, to + 1)));
-            if (z1 + 1 < Depth) ScanSide(edges, p, x0, x1, x => z1 * Width + x, x => (z1 + 1) * Width + x,
-                (from, to) => (Corner(from, z1 + 1), Corner(to + 1, z1 + 1)));
+            if (x1 + 1 < Width) ScanSide(edges, p, z0, z1, x1, alongZ: true);
+            if (z1 + 1 < Depth) ScanSide(edges, p, x0, x1, z1, alongZ: false);
         }
         var counts = new int[PolygonCount + 1];
         foreach (var e in edges)
@@ -164,9 +159,40 @@ public sealed partial class NavMeshData
         }
     }
 
-    private void ScanSide(List<(int, int, Vector2, Vector2)> edges, int poly, int from, int to,
-        Func<int, int> inside, Func<int, int> outside, Func<int, int, (Vector2, Vector2)> segment)
+    /// <summary>
+    /// Walks one side of a rectangle: the +x side (cells along z at column <paramref name="edge"/>)
+    /// or the +z side (cells along x at row <paramref name="edge"/>), adding a portal per run of
+    /// neighbours in one other rectangle.
+    /// </summary>
+    /// <summary>
+    /// Lists a build fills and empties again: kept per worker thread, so the rebuilds of a long
+    /// run do not make new ones each time.
+    /// </summary>
+    private sealed class BuildScratch
     {
+        [ThreadStatic] private static BuildScratch? _current;
+
+        public readonly List<int> X0 = new(), Z0 = new(), X1 = new(), Z1 = new();
+        public readonly List<(int From, int To, Vector2 A, Vector2 B)> Edges = new();
+
+        public static BuildScratch ForThisThread()
+        {
+            var scratch = _current ??= new BuildScratch();
+            scratch.X0.Clear();
+            scratch.Z0.Clear();
+            scratch.X1.Clear();
+            scratch.Z1.Clear();
+            scratch.Edges.Clear();
+            return scratch;
+        }
+    }
+
+    private void ScanSide(List<(int, int, Vector2, Vector2)> edges, int poly, int from, int to, int edge, bool alongZ)
+    {
+        int inside(int i) => alongZ ? i * Width + edge : edge * Width + i;
+        int outside(int i) => alongZ ? i * Width + edge + 1 : (edge + 1) * Width + i;
+        (Vector2, Vector2) segment(int a, int b) =>
+            alongZ ? (Corner(edge + 1, a), Corner(edge + 1, b + 1)) : (Corner(a, edge + 1), Corner(b + 1, edge + 1));
         var runStart = -1;
         var runPoly = -1;
         for (var i = from; i <= to + 1; i++)

@@ -5,9 +5,16 @@ namespace Vorletdale.Platform.Rendering;
 /// <summary>The six planes of a camera's view volume (normals point inward).</summary>
 public readonly struct Frustum
 {
-    private readonly Plane[] _planes;
+    private readonly Planes _planes;
 
-    private Frustum(Plane[] planes) => _planes = planes;
+    private Frustum(Planes planes) => _planes = planes;
+
+    /// <summary>The planes held in the struct itself: a frustum per camera per frame allocates nothing.</summary>
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    private struct Planes
+    {
+        private Plane _first;
+    }
 
     /// <summary>Planes of a row-vector view-projection matrix with GL clip depth (−w..w).</summary>
     public static Frustum FromViewProjection(Matrix4x4 m)
@@ -17,7 +24,14 @@ public readonly struct Frustum
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
         static Plane P(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
-        return new Frustum([P(c4 + c1), P(c4 - c1), P(c4 + c2), P(c4 - c2), P(c4 + c3), P(c4 - c3)]);
+        var planes = new Planes();
+        planes[0] = P(c4 + c1);
+        planes[1] = P(c4 - c1);
+        planes[2] = P(c4 + c2);
+        planes[3] = P(c4 - c2);
+        planes[4] = P(c4 + c3);
+        planes[5] = P(c4 - c3);
+        return new Frustum(planes);
     }
 
     /// <summary>False only when the box lies wholly outside one plane.</summary>

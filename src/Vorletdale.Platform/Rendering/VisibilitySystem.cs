@@ -18,11 +18,14 @@ public sealed class VisibilitySystem : EngineSystem
     {
         var world = RenderWorld.For(engine);
         _frustums.Clear();
-        foreach (var camera in world.Cameras) _frustums.Add(camera.Frustum);
+        var cameras = world.Cameras;
+        for (var i = 0; i < cameras.Count; i++) _frustums.Add(cameras[i].Frustum);
 
         _changed.Clear();
-        foreach (var r in world.Renderers)
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             var seen = r.Mesh != null && SeenByAny(r.WorldBounds);
             if (seen == r.IsVisible) continue;
             r.IsVisible = seen;

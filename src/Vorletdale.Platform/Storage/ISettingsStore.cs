@@ -15,4 +15,10 @@ public interface ISettingsStore
     void Flush();
 
     IReadOnlyCollection<string> Keys { get; }
+
+    /// <summary>
+    /// Keeps a copy of everything stored, as it is now, before the game drops it; answers where
+    /// (null when the store has nothing to keep or no medium to keep it on).
+    /// </summary>
+    string? KeepCopy(string what) => null;
 }

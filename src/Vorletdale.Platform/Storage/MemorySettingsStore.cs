@@ -30,6 +30,8 @@ public class MemorySettingsStore : ISettingsStore
 
     public virtual void Flush() => FlushCount++;
 
+    public virtual string? KeepCopy(string what) => null;
+
     internal void Replace(IEnumerable<KeyValuePair<string, SettingsValue>> entries)
     {
         _values.Clear();

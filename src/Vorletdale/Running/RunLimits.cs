@@ -9,5 +9,6 @@ public sealed class RunLimits(CommandLineOptions options)
     public bool Reached(Engine engine) =>
         (options.Frames is { } frames && engine.Time.FrameCount >= frames) ||
         (options.Seconds is { } seconds && engine.Time.Time + 1e-9 >= seconds) ||
-        engine.QuitRequestedByGame;
+        engine.QuitRequestedByGame ||
+        StopSignals.Requested != null;
 }

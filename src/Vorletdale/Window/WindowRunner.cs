@@ -65,13 +65,15 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
                 app.Report.Windowed = true;
                 app.Report.AddSection("startup_ms", Startup.Section);
                 Startup.Time("first_scene", app.Start);
+                X11Guard.Install(QuitAfterLosingTheDisplay);
                 try
                 {
                     return Loop(frontend, card, cardShown);
                 }
                 finally
                 {
-                    // Closing the window, the limits, or a fault: the game saves as on any quit.
+                    // Closing the window, the limits, a signal or a fault: the game saves as on any quit.
+                    X11Guard.Disarm();
                     app.Quit();
                 }
             }
@@ -122,7 +124,7 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
         while (!limits.Reached(app.Engine))
         {
             var frameStart = pacing.Elapsed.TotalSeconds;
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || X11Guard.WindowLost) break;
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -146,17 +148,25 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
             card.Draw(cardShown + pacing.Elapsed.TotalSeconds, 1f - (float)(pacing.Elapsed.TotalSeconds / TitleCard.FadeSeconds));
             Raylib.EndDrawing();
             app.Report.DrawMs.Add(draw.Elapsed.TotalMilliseconds);
-            if (firstFrame) Startup.Add("first_scene", update.Elapsed.TotalMilliseconds + draw.Elapsed.TotalMilliseconds);
+            if (firstFrame) Startup.Add("first_scene", update.Elapsed.TotalMilliseconds);
             firstFrame = false;
             frontend.AfterPresent();
             WaitForNextFrame(pacing, frameStart);
         }
+        if (X11Guard.WindowLost) return 0;
         if (options.ScreenshotPath is { } path && Screenshot.Save(path) is { } error)
         {
             Console.Error.WriteLine($"vorletdale: {error}");
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The display is gone mid-frame: the saves and the report cannot wait for the loop.</summary>
+    private void QuitAfterLosingTheDisplay()
+    {
+        app.Quit();
+        if (options.ReportPath != null) app.Report.Write(options.ReportPath);
     }
 
     /// <summary>Sleeps out the rest of the frame's share of a second.</summary>

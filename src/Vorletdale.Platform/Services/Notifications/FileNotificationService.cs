@@ -1,5 +1,8 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Vorletdale.Platform.Diagnostics;
+using Vorletdale.Platform.Storage;
 
 namespace Vorletdale.Platform.Services.Notifications;
 
@@ -24,7 +27,7 @@ public sealed class FileNotificationService : INotificationService
         _now = localNow;
         if (dataDirectory != null)
         {
-            Directory.CreateDirectory(dataDirectory);
+            if (StoredFile.KindOf(dataDirectory) == FileKind.Missing) Directory.CreateDirectory(dataDirectory);
             _path = Path.Combine(dataDirectory, FileName);
             Load();
         }
@@ -82,35 +85,113 @@ public sealed class FileNotificationService : INotificationService
 
     private void Load()
     {
-        if (_path is null || !File.Exists(_path)) return;
+        if (_path is null) return;
+        var read = StoredFile.Read(_path);
+        if (read.Status == StoredReadStatus.Missing) return;
+        if (!read.Succeeded)
+        {
+            // Reminders are a convenience: the game goes on without them and says why once.
+            _unusable = true;
+            Log.Warning($"{_path} cannot be used ({read.Reason}); the game goes on without saved reminders. Remove or rename it to get them back.");
+            return;
+        }
+        var text = Utf8OrNull(read.Bytes!);
+        if (text is null || !JsonRecords.TryFromJson(text, out ScheduleFile loaded))
+        {
+            SetAside($"{FileName} could not be read");
+            return;
+        }
+        _schedule = loaded;
+        var dropped = _schedule.pending.RemoveAll(static p => p.FireTime == DateTime.MinValue);
+        var listWasMissing = !HasPendingList(text);
+        var lastId = _schedule.pending.Select(static p => p.id).DefaultIfEmpty(0).Max();
+        var idRepaired = _schedule.last_id < lastId;
+        if (idRepaired) _schedule.last_id = lastId;
+        if (dropped > 0 || listWasMissing || idRepaired)
+            KeepCopy(text, $"{FileName} held {(listWasMissing ? "no list of reminders" : $"{dropped} unusable reminders")}; it is repaired");
+        // A reminder whose time came while the program was closed had no one to show it.
+        var now = _now();
+        if (_schedule.pending.RemoveAll(p => p.FireTime <= now) > 0 || dropped > 0 || listWasMissing || idRepaired) Save();
+    }
+
+    private static bool HasPendingList(string text)
+    {
         try
         {
-            _schedule = JsonSerializer.Deserialize<ScheduleFile>(File.ReadAllText(_path), Options) ?? new ScheduleFile();
-            _schedule.pending.RemoveAll(static p => p.FireTime == DateTime.MinValue);
-            // A reminder whose time came while the program was closed had no one to show it.
-            var now = _now();
-            if (_schedule.pending.RemoveAll(p => p.FireTime <= now) > 0) Save();
+            return JsonNode.Parse(text)?["pending"] is JsonArray;
         }
-        catch (JsonException e)
+        catch (JsonException)
         {
-            var aside = _path + ".unreadable";
-            File.Copy(_path, aside, overwrite: true);
-            Log.Warning($"{FileName} could not be read ({e.Message}); kept as {Path.GetFileName(aside)}, no reminders are pending.");
-            _schedule = new ScheduleFile();
+            return false;
+        }
+    }
+
+    private static string? Utf8OrNull(byte[] bytes)
+    {
+        try
+        {
+            var span = bytes.AsSpan();
+            if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
+            return StrictUtf8.GetString(span);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The damaged file goes aside whole, and the schedule starts empty.</summary>
+    private void SetAside(string why)
+    {
+        var aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        try
+        {
+            File.Move(_path!, aside, overwrite: true);
+            Log.Warning($"{why}; it is kept as {Path.GetFileName(aside)}, no reminders are pending.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{why} and cannot be set aside ({e.Message}); no reminders are pending.");
+        }
+        _schedule = new ScheduleFile();
+    }
+
+    private void KeepCopy(string text, string why)
+    {
+        var copy = $"{_path}.repaired-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        try
+        {
+            StoredFile.WriteAtomically(copy, Encoding.UTF8.GetBytes(text));
+            Log.Warning($"{why}; the original is kept as {Path.GetFileName(copy)}.");
+        }
+        catch (UnusableFileException e)
+        {
+            Log.Warning($"{why}; the original could not be kept: {e.Message}");
         }
     }
 
     private void Save()
     {
-        if (_path is null) return;
-        var temporary = _path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(_schedule, Options));
-        File.Move(temporary, _path, overwrite: true);
+        if (_path is null || _unusable) return;
+        try
+        {
+            StoredFile.WriteAtomically(_path, JsonSerializer.SerializeToUtf8Bytes(_schedule, Options));
+            _saveProblemSaid = false;
+        }
+        catch (UnusableFileException e)
+        {
+            if (!_saveProblemSaid) Log.Warning($"The reminders could not be saved: {e.Message}");
+            _saveProblemSaid = true;
+        }
     }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private bool _unusable;
+    private bool _saveProblemSaid;
 
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true };
 
-    private sealed class ScheduleFile
+    internal sealed class ScheduleFile
     {
         public int last_id;
         public List<ScheduledNotification> pending = new();
