@@ -9,7 +9,8 @@ namespace Vorletdale.Content.Audio.Music;
 /// </summary>
 internal static class WindowPool
 {
-    private const int MaxKept = 24;
+    // about one track's parts: what a measuring pass or a restart needs next
+    private const int MaxKept = 8;
     private static readonly List<StereoBuffer> Kept = new();
 
     /// <summary>A silent buffer of at least <paramref name="capacity"/> frames, its length set to <paramref name="frames"/>.</summary>
