@@ -12,6 +12,9 @@ public sealed class BagPager
     public SceneObject? left;
     public SceneObject? right;
 
+    /// <summary>Told the page shown and the pages in use after every change (a page label).</summary>
+    public Action<int, int>? PageChanged;
+
     /// <summary>The page shown, 1 to 3.</summary>
     public int Current { get; private set; } = 1;
 
@@ -22,6 +25,7 @@ public sealed class BagPager
         if (Current > pagesInUse) Current = pagesInUse;
         ShowPage(Current);
         SetArrows(Current > 1, Current < pagesInUse);
+        PageChanged?.Invoke(Current, pagesInUse);
     }
 
     public void Next(int pagesInUse)
@@ -31,6 +35,7 @@ public sealed class BagPager
         Current++;
         ShowPage(Current);
         SetArrows(true, Current < pagesInUse);
+        PageChanged?.Invoke(Current, pagesInUse);
     }
 
     public void Previous(int pagesInUse)
@@ -40,6 +45,7 @@ public sealed class BagPager
         Current--;
         ShowPage(Current);
         SetArrows(Current > 1, true);
+        PageChanged?.Invoke(Current, pagesInUse);
     }
 
     private void ShowPage(int page)

@@ -73,6 +73,7 @@ public sealed partial class DragAndDragScript
     public void SettingCanvasOpened()
     {
         panel_applyDeleting?.SetActive(false);
+        DropCarriedMark();
         if (ChosenMonster is null) return;
         StoneCanvasOpen();
         SetLocksOnVorletStones();

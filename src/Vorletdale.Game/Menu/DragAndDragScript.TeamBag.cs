@@ -38,6 +38,7 @@ public sealed partial class DragAndDragScript
     public AnimateText? text_team_score;
 
     private RectTransform? drag_copy;
+    private long pointer_frame = -1;
 
     private static GameManager GM => GameManager.Instance;
 
@@ -58,6 +59,9 @@ public sealed partial class DragAndDragScript
     /// <summary>Every frame: starts the drags and selections of the screen shown.</summary>
     public void HandlePointer()
     {
+        // Once a frame, however many callers ask.
+        if (pointer_frame == Time.FrameCount) return;
+        pointer_frame = Time.FrameCount;
         if (!inventar_is_open || is_attached) return;
         var input = InputState.For(Engine);
         if (start_choosing_stone_to_delete && !is_team_canvas)
@@ -111,6 +115,7 @@ public sealed partial class DragAndDragScript
     private void StartDrag(IEnumerator<Wait> drag, Image? picture, UiLayer? layer)
     {
         if (picture is null || layer is null) return;
+        DropCarriedMark();
         drag_copy = MakeDragCopy(picture, layer);
         is_attached = true;
         StartSequence(drag);
@@ -196,7 +201,14 @@ public sealed partial class DragAndDragScript
         SetChoosedVorletInfo();
         var follow = FollowPointer(TeamDragFollow);
         while (follow.MoveNext()) yield return follow.Current;
-        var drop = SecondHit(graph_raycaster_team);
+        DropTeamMember(target, SecondHit(graph_raycaster_team));
+        EndDrag();
+        UpdateTeamScore(false);
+    }
+
+    /// <summary>A team member let go: onto a position it moves or swaps, anywhere else it leaves the team.</summary>
+    private void DropTeamMember(int target, UiHit? drop)
+    {
         if (drop is { Tag: cellOut } hit && TryNumber(hit, out var n))
         {
             if (n == -1) GM.DeleteTeamMember(target);
@@ -204,8 +216,6 @@ public sealed partial class DragAndDragScript
         }
         else GM.DeleteTeamMember(target);
         GM.SaveTeam();
-        EndDrag();
-        UpdateTeamScore(false);
     }
 
     // ---- drawing -------------------------------------------------------------------------------
@@ -275,6 +285,12 @@ public sealed partial class DragAndDragScript
         vorletScore_text?.SetTextAnim(monster.GetAllPowerPoint());
     }
 
+    /// <summary>The chosen monster's card button: on to the monster screen.</summary>
+    public void OpenChosenMonster()
+    {
+        if (GM.VorletInCell(choosed_cell_vorlet) != null) RequestCanvas("Setting");
+    }
+
     public void UpdateTeamScore(bool fast)
     {
         if (text_team_score is null) return;
@@ -290,7 +306,11 @@ public sealed partial class DragAndDragScript
 
     public void PreviousPageVorlets() => vorlet_pages.Previous(GM.countOfIncrease_VorletBag);
 
-    public void SetUpRightLeftButtonsPageVorlet() => vorlet_pages.SetUpButtons(GM.countOfIncrease_VorletBag);
+    public void SetUpRightLeftButtonsPageVorlet()
+    {
+        DropCarriedMark();
+        vorlet_pages.SetUpButtons(GM.countOfIncrease_VorletBag);
+    }
 
     private void DrawVorletCell(int i)
     {

@@ -19,6 +19,11 @@ public sealed partial class DragAndDragScript
     public AnimateText? teamScore;
     public Text? LevelText;
     public Text? EvolveText;
+    /// <summary>The species name and class mark at the top of the monster screen.</summary>
+    public Text? text_name_choosed;
+    public Image? img_class_choosed;
+    public Text? text_ability1;
+    public Text? text_ability2;
     public Image? Ability1_Image;
     public Image? Ability2_Image;
     /// <summary>The experience bar: a picture filled from the left.</summary>
@@ -62,8 +67,10 @@ public sealed partial class DragAndDragScript
             DrawLevel(m);
             DrawExperience(m);
             DrawEvolve(m);
-            if (Ability1_Image != null) DrawAbility(Ability1_Image, m.abilityStruct.Ability_1);
-            if (Ability2_Image != null) DrawAbility(Ability2_Image, m.abilityStruct.Ability_2);
+            if (text_name_choosed != null) text_name_choosed.Content = m.name;
+            if (img_class_choosed != null) img_class_choosed.Sprite = FindSprite(GM.storage.GetClassSprite(m));
+            DrawAbility(Ability1_Image, text_ability1, m.abilityStruct.Ability_1);
+            DrawAbility(Ability2_Image, text_ability2, m.abilityStruct.Ability_2);
             DrawStats(m, withTeam: false);
             return;
         }
@@ -111,11 +118,33 @@ public sealed partial class DragAndDragScript
         if (withTeam && is_team_member_is_changed_now) teamScore?.SetTextAnim(GM.GetPowerPointOfTeam());
     }
 
-    private void DrawAbility(Image picture, string? ability)
+    private void DrawAbility(Image? picture, Text? caption, string? ability)
     {
-        picture.Sprite = FindSprite(ability is null ? null : GM.storage.GetSpriteOfAbility(ability));
+        if (caption != null) caption.Content = AbilityTitle(ability);
+        if (picture is null) return;
+        picture.Sprite = FindSprite(string.IsNullOrEmpty(ability) ? null : GM.storage.GetSpriteOfAbility(ability));
         ShowPicture(picture, picture.Sprite != null);
     }
+
+    /// <summary>An ability's name as the player reads it: "FireballRainAbility" shows "Fireball Rain".</summary>
+    public static string AbilityTitle(string? ability)
+    {
+        if (string.IsNullOrEmpty(ability)) return "";
+        var name = ability.EndsWith("Ability", StringComparison.Ordinal) ? ability[..^"Ability".Length] : ability;
+        var title = new System.Text.StringBuilder();
+        foreach (var ch in name.Replace('_', ' '))
+        {
+            if (char.IsUpper(ch) && title.Length > 0 && title[^1] != ' ') title.Append(' ');
+            title.Append(ch);
+        }
+        return title.ToString();
+    }
+
+    /// <summary>The shop's way back to the monster screen it was opened from.</summary>
+    public void BackToMonster() => RequestCanvas("Setting");
+
+    /// <summary>The not-enough-eggs panel's way to the shop.</summary>
+    public void GoToShop() => RequestCanvas("Shop");
 
     // ---- experience ----------------------------------------------------------------------------
 

@@ -157,7 +157,7 @@ public sealed partial class ShopController : Component
             return;
         }
         if (VideoForDustReady()) panel_NOT_ENOUGH_DUST?.SetActive(true);
-        else ShowMessage("Not enough dust");
+        else ShowMessage("Not enough dust — and no bonus reel is ready right now");
     }
 
     private static void ApplyLot(int lot)

@@ -21,6 +21,8 @@ public static class CommandLineParser
           --report FILE       write a JSON run report at exit
           --gallery FILE      write a PNG contact sheet of the monsters and exit
           --autoplay          a built-in player drives the controls
+          --monkey            random presses, drags, keys and gamepad input on every screen,
+                              with the game's rules checked as it plays (seeded by --seed)
           --bench-draw        run the windowed draw benchmark and print its figures
           --help              this text
         """;
@@ -51,6 +53,7 @@ public static class CommandLineParser
                 "--report" => options with { ReportPath = NonEmpty(flag, Value()) },
                 "--gallery" => options with { GalleryPath = NonEmpty(flag, Value()) },
                 "--autoplay" => options with { Autoplay = true },
+                "--monkey" => options with { Monkey = true },
                 "--bench-draw" => options with { BenchDraw = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option '{flag}'."),
