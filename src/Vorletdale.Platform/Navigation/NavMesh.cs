@@ -64,6 +64,12 @@ public sealed class NavMesh
     /// </summary>
     public int? LandAfterFrames { get; set; }
 
+    /// <summary>
+    /// Time frames spent waiting for builds to land under <see cref="LandAfterFrames"/>: in real
+    /// time the build would have finished between the frames, so it is not the frame's own work.
+    /// </summary>
+    public double LandingWaitMilliseconds { get; private set; }
+
     /// <summary>Replaces the data at once (null removes the mesh: agents stop where they are).</summary>
     public void SetData(NavMeshData? data)
     {
@@ -151,7 +157,9 @@ public sealed class NavMesh
         if (LandAfterFrames is not { } frames) return op.Task.IsCompleted;
         if (_frame - op.RequestedFrame < frames) return false;
         // A failed build is reported below from the task itself.
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         ((IAsyncResult)op.Task).AsyncWaitHandle.WaitOne();
+        LandingWaitMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return true;
     }
 
