@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var startup = new StartupTimer();
         CommandLineOptions options;
         try
         {
@@ -33,7 +34,7 @@ public static class Program
         var dataDirectory = options.DataDirectory ?? DataDirectory.Default();
         if (CheckPaths(options, dataDirectory) is { } code) return code;
         using var signals = StopSignals.Listen();
-        return Run(options, dataDirectory);
+        return Run(options, dataDirectory, startup);
     }
 
     /// <summary>
@@ -58,30 +59,38 @@ public static class Program
         return null;
     }
 
-    private static int Run(CommandLineOptions options, string dataDirectory)
+    private static int Run(CommandLineOptions options, string dataDirectory, StartupTimer startup)
     {
         Log.OpenFile(Path.Combine(dataDirectory, LogFileName));
         try
         {
             if (options.BenchDraw) return DrawBenchmark.Run(dataDirectory, Console.Out);
-            var app = new GameApp(new GameOptions
+            GameApp MakeApp()
             {
-                DataDirectory = dataDirectory,
-                Headless = options.Headless,
-                Scene = options.Scene,
-                Level = options.Level,
-                Seed = options.Seed,
-                Autoplay = options.Autoplay,
-                Monkey = options.Monkey,
-            });
-            if (options.GalleryPath is { } gallery) return new Gallery.GalleryRunner(app, gallery).Run();
-            if (!options.Headless)
+                var made = new GameApp(new GameOptions
+                {
+                    DataDirectory = dataDirectory,
+                    Headless = options.Headless,
+                    Scene = options.Scene,
+                    Level = options.Level,
+                    Seed = options.Seed,
+                    Autoplay = options.Autoplay,
+                    Monkey = options.Monkey,
+                });
+                SplitInstallers(made, startup);
+                return made;
+            }
+            if (!options.Headless && options.GalleryPath is null)
             {
-                var code = new WindowRunner(app, options).Run();
-                if (code == 0 && options.ReportPath != null) app.Report.Write(options.ReportPath);
+                var runner = new WindowRunner(MakeApp, options) { Startup = startup };
+                var code = runner.Run();
+                if (code == 0 && options.ReportPath != null) runner.App?.Report.Write(options.ReportPath);
                 return code;
             }
-            app.Start();
+            var app = startup.Time("content", MakeApp);
+            if (options.GalleryPath is { } gallery) return new Gallery.GalleryRunner(app, gallery).Run();
+            startup.Time("first_scene", app.Start);
+            app.Report.AddSection("startup_ms", startup.Section);
             try
             {
                 new HeadlessRunner(app, options).Run();
@@ -118,5 +127,13 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The audio installer's share of the content phase counts as audio.</summary>
+    private static void SplitInstallers(GameApp app, StartupTimer startup)
+    {
+        if (!app.InstallMs.TryGetValue(nameof(Vorletdale.Content.Audio.AudioInstaller), out var audio)) return;
+        startup.Add("content", -audio);
+        startup.Add("audio", audio);
     }
 }

@@ -48,7 +48,7 @@ public sealed class AudioRenderBenchmark : IBenchmark
         output.WriteLine($"audio-render.threads: {Environment.ProcessorCount} threads");
         output.WriteLine($"audio-render.workspace: {workspace.Bytes / 1048576.0:0.0} MB");
         workspace = null;
-        if (only == null) Background(content, longest, output);
+        if (only == null) Background(content, output);
         var sounds = Stopwatch.StartNew();
         foreach (var (name, recipe) in content.Sounds)
         {
@@ -60,43 +60,35 @@ public sealed class AudioRenderBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// What a first start costs in the game: every track rendered one after another in one
-    /// workspace with the background parallelism and written to a cache, the memory that
-    /// workspace holds, and what checking the cached files costs on the next start.
+    /// What the game pays for its music: a first start measures each track's loudness (one silent
+    /// pass, the menu list first), every start makes each track's first second, and playing
+    /// synthesizes a block at a time on the streaming thread, holding a few megabytes.
     /// </summary>
-    private static void Background(AudioContent content, int longest, TextWriter output)
+    private static void Background(AudioContent content, TextWriter output)
     {
-        var workspace = new MusicWorkspace(MusicLibrary.BackgroundParallelism, longest);
-        var cache = new AudioCache(Path.Combine(Path.GetTempPath(), "vorletdale-bench-" + Guid.NewGuid().ToString("n")));
         var watch = Stopwatch.StartNew();
-        var storing = new Stopwatch();
         double music = 0, menu = 0;
-        // in the game's order: the menu list first
+        var gains = new Dictionary<string, float>();
         var tracks = MusicLibrary.ListNames.SelectMany(l => content.Tracks.Where(t => t.List == l)).ToList();
         foreach (var track in tracks)
         {
-            var mix = MusicRenderer.Render(track.Recipe, content.Instruments, workspace);
-            music += mix.Frames / (double)DspMath.SampleRate;
+            gains[track.Name] = MusicSynthesizer.MeasureGain(track.Recipe, content.Instruments);
+            music += track.Length;
             if (track.List == MusicLibrary.MenuMusic) menu = watch.Elapsed.TotalSeconds;
-            storing.Start();
-            cache.Store(track.Name, "bench", new AudioClip(track.Name, new StereoBufferSamples(mix), DspMath.SampleRate, 2));
-            storing.Stop();
         }
-        var rendering = watch.Elapsed.TotalSeconds - storing.Elapsed.TotalSeconds;
-        output.WriteLine($"audio-render.menu_list_background: {menu:0.00} s");
-        output.WriteLine($"audio-render.background: {rendering * 1000.0 / music:0.0} ms_per_music_second");
-        output.WriteLine($"audio-render.background_threads: {MusicLibrary.BackgroundParallelism} threads");
-        output.WriteLine($"audio-render.background_workspace: {workspace.Bytes / 1048576.0:0.0} MB");
-        output.WriteLine($"audio-render.cache_store: {storing.Elapsed.TotalMilliseconds / tracks.Count:0.0} ms_per_track");
-        // what a warm start costs: every cached track checked and opened for streaming
-        var allocated = GC.GetTotalAllocatedBytes(true);
-        var checking = Stopwatch.StartNew();
-        var opened = tracks.Count(t => cache.TryLoad(t.Name, "bench") != null);
-        checking.Stop();
-        output.WriteLine($"audio-render.cache_check: {checking.Elapsed.TotalMilliseconds / tracks.Count:0.0} ms_per_track");
-        output.WriteLine($"audio-render.cache_check_alloc: {(GC.GetTotalAllocatedBytes(true) - allocated) / 1024.0 / tracks.Count:0.0} KB_per_track");
-        output.WriteLine($"audio-render.cache_opened: {opened} tracks");
-        Directory.Delete(cache.Directory, recursive: true);
+        output.WriteLine($"audio-render.menu_list_levels: {menu:0.00} s");
+        output.WriteLine($"audio-render.levels: {watch.Elapsed.TotalMilliseconds / music:0.0} ms_per_music_second");
+        var heads = Stopwatch.StartNew();
+        var samples = tracks.Select(t => new StreamedMusicSamples(() => new MusicSynthesizer(t.Recipe, content.Instruments, gains[t.Name]))).ToList();
+        output.WriteLine($"audio-render.track_ready: {heads.Elapsed.TotalMilliseconds / tracks.Count:0.0} ms_per_track");
+        var longest = tracks.MaxBy(t => t.Length)!;
+        var synth = new MusicSynthesizer(longest.Recipe, content.Instruments, gains[longest.Name]);
+        var block = new float[2 * 4096];
+        var playing = Stopwatch.StartNew();
+        while (synth.Read(block) > 0) { }
+        output.WriteLine($"audio-render.streaming: {playing.Elapsed.TotalMilliseconds / longest.Length:0.0} ms_per_music_second");
+        output.WriteLine($"audio-render.streaming_memory: {(synth.Bytes + StreamedMusicSamples.AheadFrames * 8L) / 1048576.0:0.0} MB");
+        output.WriteLine($"audio-render.kept_heads: {samples.Sum(s => s.Bytes) / 1048576.0:0.0} MB");
     }
 
     /// <summary>Prints the notes of a track's parts (bar.step pitch length), to read a composition by eye.</summary>

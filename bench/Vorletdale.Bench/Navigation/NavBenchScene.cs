@@ -16,20 +16,30 @@ internal static class NavBenchScene
 
     public static List<NavMeshBuildSource> Sources(int seed = 21)
     {
-        var random = new Random(seed);
         var sources = new List<NavMeshBuildSource>();
         var ground = GroundModule();
         for (var mx = -1; mx <= 1; mx++)
         for (var mz = -1; mz <= 1; mz++)
             sources.Add(NavMeshBuildSource.FromMesh(ground, Matrix4x4.CreateTranslation(mx * 20, 0, mz * 20), NavMeshArea.Walkable));
+        foreach (var box in Boxes(seed))
+            sources.Add(NavMeshBuildSource.Box(box.Size, Matrix4x4.CreateRotationY(box.Yaw) * Matrix4x4.CreateTranslation(box.Centre), NavMeshArea.NotWalkable));
+        return sources;
+    }
+
+    /// <summary>One obstacle box of the scene: full size, centre and turn about the vertical (radians).</summary>
+    public readonly record struct ObstacleBox(Vector3 Size, Vector3 Centre, float Yaw);
+
+    public static List<ObstacleBox> Boxes(int seed = 21)
+    {
+        var random = new Random(seed);
+        var boxes = new List<ObstacleBox>(Obstacles);
         for (var i = 0; i < Obstacles; i++)
         {
             var size = new Vector3(0.3f + 1.2f * random.NextSingle(), 1f + 2f * random.NextSingle(), 0.3f + 1.2f * random.NextSingle());
             var at = new Vector3(Range(random, 29), size.Y / 2, Range(random, 29));
-            var turn = Matrix4x4.CreateRotationY(random.NextSingle() * MathF.PI);
-            sources.Add(NavMeshBuildSource.Box(size, turn * Matrix4x4.CreateTranslation(at), NavMeshArea.NotWalkable));
+            boxes.Add(new ObstacleBox(size, at, random.NextSingle() * MathF.PI));
         }
-        return sources;
+        return boxes;
     }
 
     public static float Range(Random random, float half) => (random.NextSingle() * 2 - 1) * half;

@@ -18,6 +18,7 @@ public sealed class GameApp
 
     private readonly List<Action<GameApp>> _quitHandlers = new();
     private readonly Dictionary<string, List<Action<Engine>>> _sceneParts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> _installMs = new(StringComparer.Ordinal);
 
     public GameApp(GameOptions options, ISettingsStore? settings = null, IClock? clock = null)
     {
@@ -37,14 +38,23 @@ public sealed class GameApp
     public ISettingsStore Settings { get; }
     public RunReport Report { get; }
 
-    /// <summary>The scene the program starts in: the one asked for, else the menu.</summary>
-    public string FirstScene => Options.Scene ?? MenuScene;
+    /// <summary>What each installer took at start-up, in milliseconds, by its type's name.</summary>
+    public IReadOnlyDictionary<string, double> InstallMs => _installMs;
+
+    /// <summary>
+    /// The scene the program starts in: the one asked for, else the menu. A name asked for is
+    /// matched whatever its case ("maingame" is "MainGame"); one that matches no scene stays as given.
+    /// </summary>
+    public string FirstScene => Options.Scene is { } asked
+        ? Engine.Scenes.Names.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase)) ?? asked
+        : MenuScene;
 
     public void Start()
     {
-        if (!Engine.Scenes.Exists(FirstScene))
-            throw new ArgumentException($"There is no scene named '{FirstScene}'. Scenes: {string.Join(", ", Engine.Scenes.Names)}.");
-        Engine.Scenes.LoadScene(FirstScene);
+        var first = FirstScene;
+        if (!Engine.Scenes.Exists(first))
+            throw new ArgumentException($"There is no scene named '{first}'. Scenes: {string.Join(", ", Engine.Scenes.Names)}.");
+        Engine.Scenes.LoadScene(first);
     }
 
     /// <summary>One frame of the given real time.</summary>
@@ -92,6 +102,11 @@ public sealed class GameApp
             .Select(static t => (IGameInstaller)Activator.CreateInstance(t)!)
             .OrderBy(static i => i.Order)
             .ThenBy(static i => i.GetType().FullName, StringComparer.Ordinal);
-        foreach (var installer in installers) installer.Install(this);
+        foreach (var installer in installers)
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            installer.Install(this);
+            _installMs[installer.GetType().Name] = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
     }
 }

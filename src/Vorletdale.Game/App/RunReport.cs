@@ -17,9 +17,25 @@ public sealed class RunReport
     private readonly long _exceptionsAtStart = Log.ExceptionCount;
     private readonly long _errorsAtStart = Log.ErrorCount;
 
-    public RunReport(GameApp app) => _app = app;
+    private double _sceneLoadedAt;
+
+    public RunReport(GameApp app)
+    {
+        _app = app;
+        app.Engine.Scenes.SceneLoaded += _ => _sceneLoadedAt = app.Engine.Time.UnscaledTime;
+    }
 
     public FrameStats UpdateMs { get; } = new();
+
+    /// <summary>Logic frames after the first second of their scene (a scene's first frames build it).</summary>
+    public FrameStats UpdateMsSettled { get; } = new();
+
+    /// <summary>Counts a logic frame's cost in <see cref="UpdateMs"/>, and in <see cref="UpdateMsSettled"/> once its scene has run a second.</summary>
+    public void AddUpdate(double ms)
+    {
+        UpdateMs.Add(ms);
+        if (_app.Engine.Time.UnscaledTime - _sceneLoadedAt > 1.0) UpdateMsSettled.Add(ms);
+    }
     public FrameStats DrawMs { get; } = new();
     public bool Windowed { get; set; }
 
@@ -39,6 +55,7 @@ public sealed class RunReport
             ["exceptions"] = Log.ExceptionCount - _exceptionsAtStart,
             ["errors"] = Log.ErrorCount - _errorsAtStart,
             ["update_ms"] = ToNode(UpdateMs.Summary()),
+            ["update_ms_settled"] = ToNode(UpdateMsSettled.Summary()),
         };
         if (Windowed) report["draw_ms"] = ToNode(DrawMs.Summary());
         report["gc"] = new JsonObject

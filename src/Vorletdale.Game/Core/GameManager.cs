@@ -53,6 +53,7 @@ public sealed partial class GameManager : Component
     public string bundleID = "";
     public string privacy_link = "";
     public string GameID = "";
+    public string store_page = "";
 
     private IMenuCallbacks? _dads;
     private IRunMapGenerator? _mapGenerator;
@@ -155,9 +156,20 @@ public sealed partial class GameManager : Component
         instance = null;
     }
 
+    /// <summary>Why the saves are off for this run, or null while the game saves as usual.</summary>
+    public string? SavesSuspended { get; private set; }
+
+    /// <summary>Stops the quit and focus saves for the rest of the app's life (a run that must not write over a save).</summary>
+    public void SuspendSaves(string reason)
+    {
+        SavesSuspended ??= reason;
+        Log.Info($"Saves are off: {reason}.");
+    }
+
     /// <summary>The four saves, in the order the game writes them when the app goes away.</summary>
     public void SaveAll()
     {
+        if (SavesSuspended != null) return;
         SaveVorlets();
         SaveResources();
         SaveStones();
@@ -178,6 +190,7 @@ public sealed partial class GameManager : Component
         bundleID = values.bundleID;
         privacy_link = values.privacy_link;
         GameID = values.GameID;
+        store_page = values.store_page;
     }
 
     /// <summary>

@@ -47,6 +47,9 @@ public static class MainGameScene
         engine.CreateObject("TutorialMap", root.Transform).SetActive(false);
         var map = root.AddComponent<MapGenerator>();
         var builder = root.AddComponent<LocalNavMeshBuilder>();
+        root.AddComponent<Enemies.EnemyGenerator>();
+        map.enemy_spawn = Combat.CombatTemplates.WildPack;
+        map.enemy_trainer = Combat.CombatTemplates.EnemyTrainer;
         builder.Enabled = false;
 
         map.light = light;
@@ -66,11 +69,20 @@ public static class MainGameScene
         if (options.Level is { } level) map.direct_level = level - 1;
         map.c_s = controller;
         map.camera_main = cameraObject;
-        map.LevelChosen += chosen => ApplyMood(catalog.Moods[Math.Clamp(chosen, 0, catalog.Moods.Count - 1)], light, camera);
+        var skirt = HorizonSkirt.Create(engine);
+        map.LevelChosen += chosen =>
+        {
+            var mood = catalog.Moods[Math.Clamp(chosen, 0, catalog.Moods.Count - 1)];
+            ApplyMood(mood, light, camera);
+            skirt.SetColour(mood.Ground);
+        };
+
 
         if (options.Autoplay)
         {
-            engine.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+            var autoplayer = engine.CreateObject("Autoplayer");
+            autoplayer.AddComponent<Autoplayer>();
+            autoplayer.AddComponent<AutoplayFighter>();
         }
         return map;
     }

@@ -84,12 +84,16 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         Transform.Position = new Vector3(Transform.Position.X, WorldHeight, Transform.Position.Z);
         NavMeshSourceTag.ClearWorldSources();
         ModuleInfo.ClearPools();
+        Combat.RangeBattleState.ClearPoolOfExplosions();
+        Enemies.EnemyGenerator.count_enemy_vorlet_in_dungeon = 0;
         tr_to_teleport = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
         lnvBuilder = GetComponent<LocalNavMeshBuilder>();
         modulesInfos = new Dictionary<Vector2Int, ModuleInfo>();
         if (TutorialRun)
         {
             StartTutorial();
+            // The run scene itself (not the first start's own scene) on a folder without a game.
+            if (Engine.Scenes.ActiveScene == App.GameApp.MainGameScene) NoSavedGameNotice.Show(Engine);
             return;
         }
         GenerateMap();
@@ -97,6 +101,7 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         ModuleInfo.FillPools(Engine, Chest, Portal, Ore);
         CreateStartActions();
         if (lnvBuilder != null) lnvBuilder.Enabled = true;
+        CreateStartEnemies();
         StartSequence(DisablePerimetrmodules());
         StartRunMusicAndCollect();
         RunStarted?.Invoke(this);

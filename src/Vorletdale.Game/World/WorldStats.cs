@@ -39,6 +39,7 @@ public sealed class WorldStats
             ["frames_off_the_map"] = frames_off_the_map,
             ["actions_active"] = actions,
             ["trainer_distance"] = Math.Round(trainer?.DistanceWalked ?? 0, 1),
+            ["pinned_seconds"] = Math.Round(trainer?.PinnedSeconds ?? 0, 2),
             ["nav_requests"] = nav_requests,
             ["nav_rebuilds"] = builder?.RebuildCount ?? 0,
             ["nav_requests_standing_still"] = builder?.StandingStillCount ?? 0,

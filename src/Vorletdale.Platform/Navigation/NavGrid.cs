@@ -12,54 +12,6 @@ internal sealed class NavGrid
     private readonly float[] _spanLo;
     private readonly float[] _spanHi;
     private readonly List<int> _touched = new();
-    private Scratch? _scratch;
-
-    /// <summary>
-    /// The working arrays a build needs only while it runs. The local area is rebuilt over and
-    /// over at one size, so they are kept for the next build instead of left to the collector
-    /// (at this size they are large objects, which only a full collection frees).
-    /// </summary>
-    private sealed class Scratch(int cells)
-    {
-        private static readonly List<Scratch> Free = new();
-
-        public readonly float[] SpanLo = Filled(cells, float.PositiveInfinity);
-        public readonly float[] SpanHi = Filled(cells, float.NegativeInfinity);
-        public readonly float[] Distance = new float[cells];
-        public readonly bool[] Blocked = new bool[cells];
-        public readonly bool[] Walkable = new bool[cells];
-
-        public static Scratch Rent(int cells)
-        {
-            lock (Free)
-            {
-                var i = Free.FindIndex(s => s.Blocked.Length == cells);
-                if (i < 0) return new Scratch(cells);
-                var scratch = Free[i];
-                Free.RemoveAt(i);
-                // The spans are back at their empty values after every obstacle; the rest starts clear.
-                Array.Clear(scratch.Blocked);
-                Array.Clear(scratch.Walkable);
-                return scratch;
-            }
-        }
-
-        public static void Return(Scratch scratch)
-        {
-            lock (Free)
-            {
-                if (Free.Count >= 4) Free.RemoveAt(0);
-                Free.Add(scratch);
-            }
-        }
-
-        private static float[] Filled(int cells, float value)
-        {
-            var array = new float[cells];
-            Array.Fill(array, value);
-            return array;
-        }
-    }
 
     public NavGrid(BoundingBox bounds, NavMeshBuildSettings settings)
     {
@@ -74,11 +26,13 @@ internal sealed class NavGrid
         if ((long)Width * Depth > 16_000_000) throw new ArgumentException($"A navigation area of {Width} x {Depth} cells is too large; use bigger cells.");
         Floor = new float[Width * Depth];
         Array.Fill(Floor, float.NaN);
-        _scratch = Scratch.Rent(Width * Depth);
-        Blocked = _scratch.Blocked;
-        Walkable = _scratch.Walkable;
-        _spanLo = _scratch.SpanLo;
-        _spanHi = _scratch.SpanHi;
+        Blocked = new bool[Width * Depth];
+        Walkable = new bool[Width * Depth];
+        NearBox = new bool[Width * Depth];
+        _spanLo = new float[Width * Depth];
+        _spanHi = new float[Width * Depth];
+        Array.Fill(_spanLo, float.PositiveInfinity);
+        Array.Fill(_spanHi, float.NegativeInfinity);
         MinFloorNormalY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
     }
 
@@ -93,6 +47,8 @@ internal sealed class NavGrid
     public float[] Floor { get; }
     public bool[] Blocked { get; }
     public bool[] Walkable { get; }
+    /// <summary>Cells some box obstacle comes nearer than the agent radius.</summary>
+    public bool[] NearBox { get; }
     public float MinFloorNormalY { get; }
 
     public void AddFloor(int cell, float height)
@@ -179,74 +135,113 @@ internal sealed class NavGrid
     }
 
     /// <summary>
-    /// Marks where an agent's centre may stand: floor, no obstacle, and at least the agent radius
-    /// from any obstacle, hole, drop or climb too high (a chamfer distance over the grid).
+    /// Marks where an agent's centre may stand: floor, and every point of the cell at least the
+    /// agent radius (less <see cref="ClearanceTolerance"/>) from any obstacle, hole, drop or climb
+    /// too high. Boxes were measured exactly as they were added; the rest are the grid lines between
+    /// a cell that can be stood on and one that cannot.
     /// </summary>
     public void Erode()
     {
         var n = Width * Depth;
-        // The open cells are worked out in the walkable array itself; the last pass narrows them.
-        var open = Walkable;
-        for (var i = 0; i < n; i++) open[i] = !float.IsNaN(Floor[i]) && !Blocked[i];
-
-        var dist = _scratch!.Distance;
+        var open = new bool[n];
+        for (var i = 0; i < n; i++)
+        {
+            open[i] = !float.IsNaN(Floor[i]) && !Blocked[i];
+            Walkable[i] = open[i] && !NearBox[i];
+        }
         var step = Settings.StepHeight;
         for (var z = 0; z < Depth; z++)
         for (var x = 0; x < Width; x++)
         {
             var i = z * Width + x;
-            if (!open[i]) { dist[i] = 0f; continue; }
-            // A cell beside the area's edge, a hole or a ledge is half a cell from the border.
-            var edge = x == 0 || z == 0 || x == Width - 1 || z == Depth - 1
-                || !Joined(open, i, i - 1, step) || !Joined(open, i, i + 1, step)
-                || !Joined(open, i, i - Width, step) || !Joined(open, i, i + Width, step);
-            dist[i] = edge ? 0.5f : float.MaxValue;
+            if (!open[i]) continue;
+            if (x == 0 || !Joined(open, i, i - 1, step)) StampWall(x, z, alongZ: true);
+            if (x == Width - 1 || !Joined(open, i, i + 1, step)) StampWall(x + 1, z, alongZ: true);
+            if (z == 0 || !Joined(open, i, i - Width, step)) StampWall(x, z, alongZ: false);
+            if (z == Depth - 1 || !Joined(open, i, i + Width, step)) StampWall(x, z + 1, alongZ: false);
         }
-
-        const float d1 = 1f;
-        const float d2 = 1.41421356f;
-        for (var z = 0; z < Depth; z++)
-        for (var x = 0; x < Width; x++)
-        {
-            var i = z * Width + x;
-            var d = dist[i];
-            if (d == 0f) continue;
-            if (x > 0) d = MathF.Min(d, dist[i - 1] + d1);
-            if (z > 0)
-            {
-                d = MathF.Min(d, dist[i - Width] + d1);
-                if (x > 0) d = MathF.Min(d, dist[i - Width - 1] + d2);
-                if (x < Width - 1) d = MathF.Min(d, dist[i - Width + 1] + d2);
-            }
-            dist[i] = d;
-        }
-        for (var z = Depth - 1; z >= 0; z--)
-        for (var x = Width - 1; x >= 0; x--)
-        {
-            var i = z * Width + x;
-            var d = dist[i];
-            if (d == 0f) continue;
-            if (x < Width - 1) d = MathF.Min(d, dist[i + 1] + d1);
-            if (z < Depth - 1)
-            {
-                d = MathF.Min(d, dist[i + Width] + d1);
-                if (x < Width - 1) d = MathF.Min(d, dist[i + Width + 1] + d2);
-                if (x > 0) d = MathF.Min(d, dist[i + Width - 1] + d2);
-            }
-            dist[i] = d;
-        }
-
-        // Distances are from cell centre to the centre of the nearest closed cell; its edge is half a cell nearer.
-        var need = Settings.AgentRadius / CellSize + 0.5f - 1e-3f;
-        for (var i = 0; i < n; i++) Walkable[i] = open[i] && dist[i] >= need;
     }
 
-    /// <summary>Hands the working arrays to the next build; the grid's floor stays with the mesh made from it.</summary>
-    public void ReleaseScratch()
+    /// <summary>
+    /// A wall along one cell side: from grid point (lineX, lineZ) one cell along z, or along x.
+    /// Every cell whose square comes nearer it than the clearance can no longer hold an agent's centre.
+    /// </summary>
+    private void StampWall(int lineX, int lineZ, bool alongZ)
     {
-        if (_scratch is null) return;
-        Scratch.Return(_scratch);
-        _scratch = null;
+        var reach = ClearanceCells;
+        var limit = reach * reach;
+        var k = (int)MathF.Ceiling(reach);
+        var x0 = lineX - k;
+        var x1 = alongZ ? lineX + k - 1 : lineX + k;
+        var z0 = lineZ - k;
+        var z1 = alongZ ? lineZ + k : lineZ + k - 1;
+        for (var z = Math.Max(0, z0); z <= Math.Min(Depth - 1, z1); z++)
+        for (var x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
+        {
+            int across, along;
+            if (alongZ)
+            {
+                across = Math.Max(x - lineX, lineX - x - 1);
+                along = Math.Max(0, Math.Max(z - lineZ - 1, lineZ - z - 1));
+            }
+            else
+            {
+                across = Math.Max(z - lineZ, lineZ - z - 1);
+                along = Math.Max(0, Math.Max(x - lineX - 1, lineX - x - 1));
+            }
+            if (across * across + along * along < limit) Walkable[z * Width + x] = false;
+        }
+    }
+
+    /// <summary>How far inside the agent radius a cell may come to an obstacle and still be stood on, in metres.</summary>
+    public const float ClearanceTolerance = 0.005f;
+
+    /// <summary>The clearance a cell's every point keeps, in cells.</summary>
+    private float ClearanceCells => MathF.Max(Settings.AgentRadius - ClearanceTolerance, 0f) / CellSize;
+
+    /// <summary>
+    /// A box obstacle, given by its ground outline (convex, any turn) and its height span: every
+    /// cell whose square comes nearer the outline than the agent radius is marked, where the box
+    /// stands in the agent's way above that cell's floor. The cell square against the outline is
+    /// the cell centre against the outline widened by half a cell each way (a Minkowski sum).
+    /// </summary>
+    public void AddBox(ReadOnlySpan<Vector2> outline, float lo, float hi)
+    {
+        Span<Vector2> widened = stackalloc Vector2[outline.Length * 4];
+        var h = CellSize * 0.5f;
+        for (var i = 0; i < outline.Length; i++)
+        {
+            widened[4 * i] = outline[i] + new Vector2(-h, -h);
+            widened[4 * i + 1] = outline[i] + new Vector2(h, -h);
+            widened[4 * i + 2] = outline[i] + new Vector2(h, h);
+            widened[4 * i + 3] = outline[i] + new Vector2(-h, h);
+        }
+        Span<Vector2> hull = stackalloc Vector2[widened.Length + 1];
+        var count = ConvexHull.Build(widened, hull);
+        if (count < 3) return;
+        hull = hull[..count];
+        var reach = MathF.Max(Settings.AgentRadius - ClearanceTolerance, 0f);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in hull)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        CellRange(min.X - reach, max.X + reach, min.Y - reach, max.Y + reach, centres: true, out var x0, out var x1, out var z0, out var z1);
+        for (var z = z0; z <= z1; z++)
+        {
+            var cz = OriginZ + (z + 0.5f) * CellSize;
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = z * Width + x;
+                if (NearBox[cell]) continue;
+                var f = Floor[cell];
+                if (float.IsNaN(f) || !(hi > f + 0.01f && lo < f + Settings.AgentHeight)) continue;
+                var centre = new Vector2(OriginX + (x + 0.5f) * CellSize, cz);
+                if (ConvexHull.Within(hull, centre, reach)) NearBox[cell] = true;
+            }
+        }
     }
 
     private bool Joined(bool[] open, int a, int b, float step) => open[b] && MathF.Abs(Floor[a] - Floor[b]) <= step;

@@ -35,6 +35,9 @@ public sealed class NavMesh
 
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
+    /// <summary>Working memory of the crowd step, kept so a frame allocates nothing.</summary>
+    internal List<Vector3> SeparationScratch { get; } = new();
+
     /// <summary>
     /// When set, a background build lands at the start of exactly this many frames after it was
     /// asked for, that frame waiting for it if it is not finished. Fixed-step runs that go faster

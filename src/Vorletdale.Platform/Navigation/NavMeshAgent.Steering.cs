@@ -21,7 +21,7 @@ public sealed partial class NavMeshAgent
             var a = agents[i];
             a.SyncPosition(data);
             a.RepairPath(data, dt);
-            a.PlanDesired(dt);
+            a.PlanDesired(data, dt);
         }
         for (var i = 0; i < count; i++) agents[i].KeepApart(agents, i);
         for (var i = 0; i < count; i++)
@@ -36,7 +36,109 @@ public sealed partial class NavMeshAgent
                 a.Engine.ReportException(a, "NavMeshAgent", e);
             }
         }
+        Separate(data, agents, mesh.SeparationScratch);
+        for (var i = 0; i < count; i++) agents[i].WatchProgress(dt);
     }
+
+    private bool TakesPart => _onMesh && IsActiveAndEnabled && ObstacleAvoidance != ObstacleAvoidanceType.None;
+
+    /// <summary>
+    /// Bodies never overlap, whatever the steering did: each overlapping pair is pushed apart
+    /// (the less important of the two moving more), every push sliding over the mesh so that no
+    /// body is pushed off it or into an obstacle. A few rounds settle a dense crowd.
+    /// </summary>
+    private static void Separate(NavMeshData data, List<NavMeshAgent> agents, List<Vector3> positions)
+    {
+        positions.Clear();
+        for (var i = 0; i < agents.Count; i++) positions.Add(agents[i].Transform.Position);
+        var moved = false;
+        for (var round = 0; round < SeparationRounds; round++)
+        {
+            var pushed = false;
+            for (var i = 0; i < agents.Count; i++)
+            {
+                var a = agents[i];
+                if (!a.TakesPart) continue;
+                for (var j = i + 1; j < agents.Count; j++)
+                {
+                    var b = agents[j];
+                    if (!b.TakesPart) continue;
+                    var d = Flat(positions[i] - positions[j]);
+                    var reach = a.Radius + b.Radius;
+                    var distanceSquared = d.LengthSquared();
+                    if (distanceSquared >= reach * reach) continue;
+                    var distance = MathF.Sqrt(distanceSquared);
+                    // Two bodies on the same spot part along a fixed direction, not a random one.
+                    var away = distance > 1e-5f ? d / distance : new Vector3(1f, 0f, 0f);
+                    var depth = reach - distance + SeparationSlack;
+                    // What one of the two cannot take (a wall behind it) falls to the other.
+                    var share = ShareOf(a, b);
+                    var before = positions[i];
+                    positions[i] = a.Pushed(data, before, away * (depth * share));
+                    var left = depth - Vector3.Dot(Flat(positions[i] - before), away);
+                    before = positions[j];
+                    positions[j] = b.Pushed(data, before, -away * left);
+                    left -= Vector3.Dot(Flat(before - positions[j]), away);
+                    if (left > SeparationSlack) positions[i] = a.Pushed(data, positions[i], away * left);
+                    pushed = true;
+                }
+            }
+            moved |= pushed;
+            if (!pushed) break;
+        }
+        if (!moved) return;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (positions[i] != a.Transform.Position) a.Write(positions[i], data);
+        }
+    }
+
+    private const int SeparationRounds = 6;
+    private const float SeparationSlack = 0.005f;
+
+    /// <summary>How much of a push apart falls to <paramref name="a"/>: the less important moves most.</summary>
+    private static float ShareOf(NavMeshAgent a, NavMeshAgent b) =>
+        a.AvoidancePriority > b.AvoidancePriority ? 0.85f : a.AvoidancePriority < b.AvoidancePriority ? 0.15f : 0.5f;
+
+    private Vector3 Pushed(NavMeshData data, Vector3 from, Vector3 push)
+    {
+        var to = data.MoveAlongSurface(from, from + push);
+        _displaced += Flat(to - from).Length();
+        return to;
+    }
+
+    /// <summary>
+    /// A walker that has not come nearer its destination for a while (held up by a crowd, or
+    /// standing at a corner it cannot see past) plans again from where it stands.
+    /// </summary>
+    private void WatchProgress(float dt)
+    {
+        if (!IsWalking || _velocity == Vector3.Zero && _desired == Vector3.Zero)
+        {
+            _bestRemaining = float.MaxValue;
+            _noProgress = 0f;
+            return;
+        }
+        var remaining = RemainingDistance;
+        if (remaining < _bestRemaining - ProgressStep)
+        {
+            _bestRemaining = remaining;
+            _noProgress = 0f;
+            return;
+        }
+        _noProgress += dt;
+        if (_noProgress < NoProgressReplan) return;
+        _noProgress = 0f;
+        _bestRemaining = float.MaxValue;
+        var data = _mesh?.Data;
+        if (data != null && data.CalculatePath(Transform.Position, _destination, _path)) AdoptPath(data);
+    }
+
+    private const float ProgressStep = 0.2f;
+    private const float NoProgressReplan = 1f;
+    private float _bestRemaining = float.MaxValue;
+    private float _noProgress;
 
     private bool IsWalking => _onMesh && _hasPath && !_isStopped;
 
@@ -61,14 +163,14 @@ public sealed partial class NavMeshAgent
     private float _repairCooldown;
 
     /// <summary>The velocity the path asks for: toward the next corner, braking for the end.</summary>
-    private void PlanDesired(float dt)
+    private void PlanDesired(NavMeshData data, float dt)
     {
         _desired = Vector3.Zero;
         if (!IsWalking) return;
         var corners = _path.Corners;
         var p = Transform.Position;
         var last = corners.Count - 1;
-        while (_corner < last && Flat(corners[_corner] - p).Length() <= MathF.Max(CornerReach, _speed * dt * 0.5f)) _corner++;
+        while (_corner < last && (Flat(corners[_corner] - p).Length() <= MathF.Max(CornerReach, _speed * dt * 0.5f) || PassedCorner(data, p))) _corner++;
         var toCorner = Flat(corners[_corner] - p);
         var distance = toCorner.Length();
         var remaining = distance + _legsAfter[_corner];
@@ -81,6 +183,19 @@ public sealed partial class NavMeshAgent
         if (AutoBraking && _corner == last)
             speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * MathF.Max(remaining - StoppingDistance, 0f)) + 0.05f);
         if (distance > 1e-6f) _desired = toCorner / distance * speed;
+    }
+
+    /// <summary>
+    /// A walker pushed aside near a corner need not touch it: once it stands beyond the corner's
+    /// line across the next leg, and sees the next corner, it heads for that one.
+    /// </summary>
+    private bool PassedCorner(NavMeshData data, Vector3 p)
+    {
+        var corner = _path.Corners[_corner];
+        var next = _path.Corners[_corner + 1];
+        if (Flat(p - corner).LengthSquared() > Radius * Radius) return false;
+        if (Vector3.Dot(Flat(p - corner), Flat(next - corner)) <= 0f) return false;
+        return !data.Raycast(p, next, out _);
     }
 
     /// <summary>
@@ -162,6 +277,13 @@ public sealed partial class NavMeshAgent
         if (_corner < _path.Corners.Count - 1 && step.Length() > toCorner && toCorner > 1e-5f)
             step *= toCorner / step.Length(); // turn at the corner, not beyond it
         var to = data.MoveAlongSurface(from, from + step);
+        if (Flat(to - from).LengthSquared() < 0.09f * step.LengthSquared())
+        {
+            // Swerving pressed it into a corner of the mesh: the way along the path itself is open.
+            var toward = Flat(_path.Corners[_corner] - from);
+            var length = toward.Length();
+            if (length > 1e-5f) to = data.MoveAlongSurface(from, from + toward * (MathF.Min(step.Length(), length) / length));
+        }
         _velocity = Flat(to - from) / dt;
         Write(to, data);
         if (UpdateRotation) TurnToward(_velocity, dt);

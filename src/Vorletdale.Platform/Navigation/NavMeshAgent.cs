@@ -158,15 +158,17 @@ public sealed partial class NavMeshAgent : Component
         return true;
     }
 
-    /// <summary>Moves by a world offset over the mesh (sliding along edges), without steering or avoidance.</summary>
+    /// <summary>
+    /// Moves by a world offset over the mesh, without steering or avoidance. Against an edge it
+    /// slides by the part of the offset that runs along the edge; straight into one it stops.
+    /// </summary>
     public void Move(Vector3 offset)
     {
         var data = _mesh?.Data;
         if (data is null || !IsActiveAndEnabled) return;
         SyncPosition(data);
         if (!_onMesh) return;
-        var from = Transform.Position;
-        Write(data.MoveAlongSurface(from, from + offset), data);
+        Write(data.SlideAlongSurface(Transform.Position, offset), data);
     }
 
     protected internal override void OnEnable()

@@ -15,7 +15,7 @@ public sealed record NavMeshBuildSettings
     /// <summary>Width of one grid cell in metres.</summary>
     public float CellSize { get; init; } = 0.25f;
     /// <summary>Longest side of one navigation polygon, in cells (shorter sides give better paths).</summary>
-    public int MaxPolygonCells { get; init; } = 16;
+    public int MaxPolygonCells { get; init; } = 32;
 
     internal void Validate()
     {

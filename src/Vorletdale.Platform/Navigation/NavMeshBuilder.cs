@@ -20,18 +20,11 @@ public static class NavMeshBuilder
             throw new ArgumentException($"A navigation area needs a positive finite size, not {size}.", nameof(bounds));
 
         var grid = new NavGrid(bounds, settings);
-        try
-        {
-            var lists = Sort(sources, bounds);
-            foreach (var s in lists.Floors) RasterizeFloor(grid, s);
-            foreach (var s in lists.Obstacles) RasterizeObstacle(grid, s);
-            grid.Erode();
-            return NavMeshData.FromGrid(grid);
-        }
-        finally
-        {
-            grid.ReleaseScratch();
-        }
+        var lists = Sort(sources, bounds);
+        foreach (var s in lists.Floors) RasterizeFloor(grid, s);
+        foreach (var s in lists.Obstacles) RasterizeObstacle(grid, s);
+        grid.Erode();
+        return NavMeshData.FromGrid(grid);
     }
 
     /// <summary>
@@ -64,7 +57,7 @@ public static class NavMeshBuilder
     {
         if (s.Shape == NavMeshSourceShape.Box)
         {
-            RasterizeBox(grid, s, floor: true);
+            RasterizeFloorBox(grid, s);
             return;
         }
         ForEachTriangle(s, (a, b, c) =>
@@ -81,7 +74,7 @@ public static class NavMeshBuilder
     {
         if (s.Shape == NavMeshSourceShape.Box)
         {
-            RasterizeBox(grid, s, floor: false);
+            AddBoxObstacle(grid, s);
             return;
         }
         grid.BeginObstacleMesh();
@@ -89,8 +82,26 @@ public static class NavMeshBuilder
         grid.EndObstacleMesh();
     }
 
-    /// <summary>A box, turned any way: each cell's vertical line is clipped against its three slabs.</summary>
-    private static void RasterizeBox(NavGrid grid, in NavMeshBuildSource s, bool floor)
+    /// <summary>An obstacle box, turned any way: its eight corners seen from above, and its height span.</summary>
+    private static void AddBoxObstacle(NavGrid grid, in NavMeshBuildSource s)
+    {
+        Span<Vector2> corners = stackalloc Vector2[8];
+        var h = s.Size * 0.5f;
+        var lo = float.PositiveInfinity;
+        var hi = float.NegativeInfinity;
+        for (var i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            var p = Vector3.Transform(local, s.Transform);
+            corners[i] = new Vector2(p.X, p.Z);
+            lo = MathF.Min(lo, p.Y);
+            hi = MathF.Max(hi, p.Y);
+        }
+        grid.AddBox(corners, lo, hi);
+    }
+
+    /// <summary>A floor box, turned any way: each cell's vertical line is clipped against its three slabs.</summary>
+    private static void RasterizeFloorBox(NavGrid grid, in NavMeshBuildSource s)
     {
         var m = s.Transform;
         var centre = m.Translation;
@@ -127,8 +138,7 @@ public static class NavMeshBuilder
                 if (lo > hi) return;
             }
             if (float.IsInfinity(lo) || float.IsInfinity(hi)) return;
-            if (floor) grid.AddFloor(cell, centre.Y + hi);
-            else grid.AddObstacle(cell, centre.Y + lo, centre.Y + hi);
+            grid.AddFloor(cell, centre.Y + hi);
         });
     }
 

@@ -44,41 +44,67 @@ public sealed partial class NavMeshData
         return true;
     }
 
-    /// <summary>A* over the rectangles; costs run between portal midpoints. Returns the goal, or the node nearest it.</summary>
+    /// <summary>
+    /// A* over the rectangles. A step into a neighbour enters it at the point of the shared portal
+    /// nearest where the current rectangle was entered, so the costs follow the taut line the
+    /// string-pulling will make rather than a zigzag between portal middles; the straight distance
+    /// to the goal never overestimates, so the corridor found is the best by that measure.
+    /// Returns the goal, or the rectangle reached nearest it.
+    /// </summary>
     private int Search(PathScratch s, int startPoly, int endPoly, Vector3 start, Vector3 end)
     {
         var stamp = s.NextStamp();
         var goal = new Vector2(end.X, end.Z);
         s.Open.Clear();
         Visit(s, startPoly, stamp, 0f, -1, -1, new Vector2(start.X, start.Z));
-        s.Open.Enqueue(startPoly, HeuristicWeight * Vector2.Distance(s.Entry[startPoly], goal));
+        s.Open.Enqueue(startPoly, Vector2.Distance(s.Entry[startPoly], goal));
         var best = startPoly;
         var bestH = float.MaxValue;
-        while (s.Open.TryDequeue(out var p, out var f))
+        while (s.Open.TryDequeue(out var p, out _))
         {
             if (s.Closed[p] == stamp) continue;
             s.Closed[p] = stamp;
             if (p == endPoly) return p;
-            var h = Vector2.Distance(s.Entry[p], goal);
+            var entry = s.Entry[p];
+            var h = Vector2.Distance(entry, goal);
             if (h < bestH)
             {
                 bestH = h;
                 best = p;
             }
             var g = s.G[p];
-            var entry = s.Entry[p];
             for (var e = EdgeStart[p]; e < EdgeStart[p + 1]; e++)
             {
                 var q = EdgeTo[e];
                 if (s.Closed[q] == stamp) continue;
-                var mid = q == endPoly ? ClosestOnSegment(EdgeA[e], EdgeB[e], goal) : (EdgeA[e] + EdgeB[e]) * 0.5f;
-                var cost = g + Vector2.Distance(entry, mid) + (q == endPoly ? Vector2.Distance(mid, goal) : 0f);
+                var at = TowardGoal(EdgeA[e], EdgeB[e], entry, goal);
+                var cost = g + Vector2.Distance(entry, at) + (q == endPoly ? Vector2.Distance(at, goal) : 0f);
                 if (s.Seen[q] == stamp && cost >= s.G[q]) continue;
-                Visit(s, q, stamp, cost, p, e, mid);
-                s.Open.Enqueue(q, cost + (q == endPoly ? 0f : HeuristicWeight * Vector2.Distance(mid, goal)));
+                Visit(s, q, stamp, cost, p, e, at);
+                s.Open.Enqueue(q, cost + (q == endPoly ? 0f : Vector2.Distance(at, goal)));
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// The point of an axis-aligned portal where the way from <paramref name="entry"/> to the goal
+    /// through it is shortest: where the straight line crosses it, or (the goal lying back on this
+    /// side) where the line to the goal's mirror image does, kept within the portal.
+    /// </summary>
+    private static Vector2 TowardGoal(Vector2 a, Vector2 b, Vector2 entry, Vector2 goal)
+    {
+        if (a.X == b.X)
+        {
+            var gx = (goal.X - a.X) * (entry.X - a.X) > 0f ? 2f * a.X - goal.X : goal.X;
+            var dx = gx - entry.X;
+            var z = MathF.Abs(dx) < 1e-6f ? entry.Y : entry.Y + (a.X - entry.X) / dx * (goal.Y - entry.Y);
+            return new Vector2(a.X, Math.Clamp(z, MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y)));
+        }
+        var gz = (goal.Y - a.Y) * (entry.Y - a.Y) > 0f ? 2f * a.Y - goal.Y : goal.Y;
+        var dz = gz - entry.Y;
+        var x = MathF.Abs(dz) < 1e-6f ? entry.X : entry.X + (a.Y - entry.Y) / dz * (goal.X - entry.X);
+        return new Vector2(Math.Clamp(x, MathF.Min(a.X, b.X), MathF.Max(a.X, b.X)), a.Y);
     }
 
     private static void Visit(PathScratch s, int poly, int stamp, float g, int parent, int edge, Vector2 entry)
@@ -188,7 +214,7 @@ public sealed partial class NavMeshData
 
     /// <summary>
     /// The corridor of rectangles is not always the best one; drop every corner that a straight
-    /// line over the mesh can skip.
+    /// line over the mesh can skip, looking from each corner as far along the path as it sees.
     /// </summary>
     private void SkipVisibleCorners(List<Vector3> corners)
     {
@@ -197,22 +223,13 @@ public sealed partial class NavMeshData
         var anchor = 0;
         while (anchor < corners.Count - 1)
         {
-            // Corners a poor corridor adds lie close together: looking a few ahead finds them.
-            var next = Math.Min(corners.Count - 1, anchor + SkipLookAhead);
+            var next = corners.Count - 1;
             while (next > anchor + 1 && Raycast(corners[anchor], corners[next], out _)) next--;
             corners[write++] = corners[next];
             anchor = next;
         }
         corners.RemoveRange(write, corners.Count - write);
     }
-
-    private const int SkipLookAhead = 3;
-
-    /// <summary>
-    /// Leaning the search toward the goal visits far fewer rectangles; the corridor found may be a
-    /// little longer than the best, and the string-pulling takes most of that back.
-    /// </summary>
-    private const float HeuristicWeight = 1.7f;
 
     private void AddCorner(List<Vector3> corners, Vector2 p, float fallbackY)
     {

@@ -9,13 +9,21 @@ public sealed partial class NavMeshData
 
     /// <summary>True when the point stands over walkable floor (within a step or so of its height).</summary>
     public bool IsOnMesh(Vector3 p) =>
-        TryCell(p.X, p.Z, out var cell) && CellPoly[cell] >= 0 && MathF.Abs(Heights[cell] - p.Y) <= VerticalTolerance;
+        TryWalkableCell(p.X, p.Z, out var cell) && MathF.Abs(Heights[cell] - p.Y) <= VerticalTolerance;
 
     /// <summary>The nearest point of the mesh within <paramref name="maxDistance"/> of <paramref name="position"/>.</summary>
     public bool SamplePosition(Vector3 position, float maxDistance, out NavMeshHit hit)
     {
         hit = default;
         if (!float.IsFinite(position.X + position.Y + position.Z) || !(maxDistance >= 0f)) return false;
+        // A point standing on the mesh keeps its place: its own floor comes first, even where a
+        // neighbouring floor (a step up beside it) is nearer in three dimensions.
+        if (TryWalkableCell(position.X, position.Z, out var own) && MathF.Abs(Heights[own] - position.Y) <= MathF.Min(VerticalTolerance, maxDistance))
+        {
+            var onFloor = new Vector3(position.X, Heights[own], position.Z);
+            hit = new NavMeshHit(onFloor, MathF.Abs(Heights[own] - position.Y), Vector3.UnitY, true);
+            return true;
+        }
         var px = (position.X - OriginX) / CellSize;
         var pz = (position.Z - OriginZ) / CellSize;
         var radius = (int)MathF.Ceiling(MathF.Min(maxDistance, 1e5f) / CellSize) + 1;
@@ -43,7 +51,6 @@ public sealed partial class NavMeshData
                     if ((uint)x >= (uint)Width) continue;
                     var cell = z * Width + x;
                     if (CellPoly[cell] < 0) continue;
-                    // Kept a hair inside the cell, so the point found is on the mesh by every test.
                     // A point over its own cell stays where it is; one from a neighbour is kept a hair
                     // inside that cell, so the point found is on the mesh by every test.
                     float qx = position.X, qz = position.Z;
@@ -75,7 +82,7 @@ public sealed partial class NavMeshData
     /// </summary>
     public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit)
     {
-        if (!TryCell(from.X, from.Z, out var cell) || CellPoly[cell] < 0)
+        if (!TryWalkableCell(from.X, from.Z, out var cell))
         {
             hit = new NavMeshHit(from, 0f, Vector3.Zero, true);
             return true;
@@ -142,16 +149,16 @@ public sealed partial class NavMeshData
     /// Moves from a point on the mesh toward a target, sliding along any edge met on the way; the
     /// result is always on the mesh (the start itself when nowhere can be reached).
     /// </summary>
-    internal Vector3 MoveAlongSurface(Vector3 from, Vector3 to)
+    internal Vector3 MoveAlongSurface(Vector3 from, Vector3 to, bool slideAlongCells = true)
     {
-        if (!TryCell(from.X, from.Z, out var cell) || CellPoly[cell] < 0) return from;
+        if (!TryWalkableCell(from.X, from.Z, out var cell)) return from;
         var px = from.X;
         var pz = from.Z;
         var tx = to.X;
         var tz = to.Z;
         for (var i = 0; i < 3; i++)
         {
-            if (!TryCell(px, pz, out cell) || CellPoly[cell] < 0) break;
+            if (!TryWalkableCell(px, pz, out cell)) break;
             if (!Trace(cell, px, pz, tx, tz, out var t, out var n))
             {
                 px = tx;
@@ -166,11 +173,83 @@ public sealed partial class NavMeshData
                 px = hx;
                 pz = hz;
             }
+            if (!slideAlongCells) break;
             if (n.X != 0) tx = px;
             else tz = pz;
         }
         return new Vector3(px, HeightAt(px, pz, from.Y), pz);
     }
+
+    /// <summary>
+    /// A body's move by <paramref name="offset"/>: as <see cref="MoveAlongSurface"/>, and when an
+    /// edge stops it short, the rest of the move continues along the edge by the part of it that
+    /// runs along the edge's surface. The surface is the one the walkable area outlines (a turned
+    /// rock's grid steps smoothed out), so a walk into a rock at an angle slides round it, while a
+    /// walk straight into it stops.
+    /// </summary>
+    internal Vector3 SlideAlongSurface(Vector3 from, Vector3 offset)
+    {
+        var wanted = new Vector2(offset.X, offset.Z);
+        var length = wanted.Length();
+        if (length < 1e-6f) return MoveAlongSurface(from, from + offset);
+        var to = MoveAlongSurface(from, from + offset, slideAlongCells: false);
+        var done = new Vector2(to.X - from.X, to.Z - from.Z).Length();
+        if (done >= length * 0.999f) return to;
+        var normal = EdgeNormal(to.X, to.Z);
+        var into = Vector2.Dot(wanted, normal);
+        if (into >= 0f || normal == Vector2.Zero) return MoveAlongSurface(from, from + offset);
+        var along = (wanted - normal * into) * ((length - done) / length);
+        var alongLength = along.Length();
+        // Nearly straight in: a clean stop rather than a creep along the face.
+        if (alongLength < StraightInShare * (length - done)) return to;
+        // The face is drawn in grid steps; easing a little away from it steps round their corners.
+        var best = to;
+        var bestGain = 0f;
+        var direction = along / alongLength;
+        foreach (var ease in SlideEasing)
+        {
+            var move = along + normal * (alongLength * ease);
+            var candidate = MoveAlongSurface(to, to + new Vector3(move.X, 0f, move.Y));
+            var gain = Vector2.Dot(new Vector2(candidate.X - to.X, candidate.Z - to.Z), direction);
+            if (gain <= bestGain + 1e-5f) continue;
+            bestGain = gain;
+            best = candidate;
+            if (gain >= alongLength * 0.95f) break;
+        }
+        return best;
+    }
+
+    /// <summary>A walk within about 14° of straight into a face stops rather than slides.</summary>
+    private const float StraightInShare = 0.25f;
+
+    private static readonly float[] SlideEasing = { 0f, 0.35f, 1f };
+
+    /// <summary>
+    /// The direction away from the edges near a point: the sum of the directions from every cell
+    /// near it that cannot be stood on, nearer ones weighing more. Zero in the open.
+    /// </summary>
+    internal Vector2 EdgeNormal(float x, float z)
+    {
+        var sum = Vector2.Zero;
+        var reach = EdgeNormalReach * CellSize;
+        var cx = (int)MathF.Floor((x - OriginX) / CellSize);
+        var cz = (int)MathF.Floor((z - OriginZ) / CellSize);
+        for (var dz = -EdgeNormalReach; dz <= EdgeNormalReach; dz++)
+        for (var dx = -EdgeNormalReach; dx <= EdgeNormalReach; dx++)
+        {
+            int gx = cx + dx, gz = cz + dz;
+            var inside = (uint)gx < (uint)Width && (uint)gz < (uint)Depth;
+            if (inside && CellPoly[gz * Width + gx] >= 0) continue;
+            var away = new Vector2(x - (OriginX + (gx + 0.5f) * CellSize), z - (OriginZ + (gz + 0.5f) * CellSize));
+            var d = away.Length();
+            if (d < 1e-6f || d >= reach) continue;
+            sum += away / d * (reach - d);
+        }
+        var l = sum.Length();
+        return l < 1e-6f ? Vector2.Zero : sum / l;
+    }
+
+    private const int EdgeNormalReach = 3;
 
     private bool IsWalkableCell(float x, float z) => TryCell(x, z, out var c) && CellPoly[c] >= 0;
 }

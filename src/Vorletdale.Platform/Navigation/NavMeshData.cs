@@ -226,19 +226,36 @@ public sealed partial class NavMeshData
         return true;
     }
 
+    /// <summary>
+    /// The walkable cell a point stands in. A point on the line between two cells (where a walk
+    /// stopped against an edge, or a path corner) belongs to whichever of them is walkable.
+    /// </summary>
+    internal bool TryWalkableCell(float x, float z, out int cell)
+    {
+        if (TryCell(x, z, out cell) && CellPoly[cell] >= 0) return true;
+        const float e = BorderSlack;
+        return TryCell(x - e, z, out cell) && CellPoly[cell] >= 0
+            || TryCell(x + e, z, out cell) && CellPoly[cell] >= 0
+            || TryCell(x, z - e, out cell) && CellPoly[cell] >= 0
+            || TryCell(x, z + e, out cell) && CellPoly[cell] >= 0
+            || TryCell(x - e, z - e, out cell) && CellPoly[cell] >= 0
+            || TryCell(x + e, z + e, out cell) && CellPoly[cell] >= 0
+            || TryCell(x - e, z + e, out cell) && CellPoly[cell] >= 0
+            || TryCell(x + e, z - e, out cell) && CellPoly[cell] >= 0;
+    }
+
+    /// <summary>How near a cell's border a point counts as standing on it (float rounding, stops at edges).</summary>
+    private const float BorderSlack = 1e-3f;
+
     internal Vector2 CellCentre(int cell) => new(OriginX + (cell % Width + 0.5f) * CellSize, OriginZ + (cell / Width + 0.5f) * CellSize);
 
     /// <summary>The polygon under a point that stands on the mesh, or -1.</summary>
-    internal int PolyAt(Vector3 p)
-    {
-        if (!TryCell(p.X, p.Z, out var cell)) return -1;
-        return CellPoly[cell];
-    }
+    internal int PolyAt(Vector3 p) => TryWalkableCell(p.X, p.Z, out var cell) ? CellPoly[cell] : -1;
 
     /// <summary>Floor height at a point known to lie over a walkable cell (or near one).</summary>
     internal float HeightAt(float x, float z, float fallback)
     {
-        if (TryCell(x, z, out var cell) && CellPoly[cell] >= 0) return Heights[cell];
+        if (TryWalkableCell(x, z, out var cell)) return Heights[cell];
         // A point on a cell border: take a walkable neighbour.
         var e = CellSize * 0.01f;
         if (TryCell(x - e, z - e, out cell) && CellPoly[cell] >= 0) return Heights[cell];

@@ -102,6 +102,14 @@ public sealed class Transform
         SceneObject.OnHierarchyActivationMaybeChanged(wasActive);
     }
 
+    /// <summary>Moves the object to the end of its parent's children: widgets are drawn after (over) their siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Add(this);
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;

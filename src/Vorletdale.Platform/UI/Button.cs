@@ -17,7 +17,16 @@ public sealed class Button : Component, IPointerHandler
     public bool Interactable { get; set; } = true;
     public Graphic? TargetGraphic { get; set; }
     public Color NormalColor { get; set; } = Color.White;
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color PressedColor { get; set; } = new(0.66f, 0.68f, 0.74f);
+
+    /// <summary>The tint while the pointer is over it (no press): a shade every button shows, so the pointer's target is always seen.</summary>
+    public Color HoverColor { get; set; } = new(0.86f, 0.9f, 1f);
+
+    /// <summary>The pointer is over it now.</summary>
+    public bool IsHovered => !IsDestroyed && ReferenceEquals(UiWorld.For(Engine).Hovered, this);
+
+    /// <summary>Pressed and not yet released.</summary>
+    public bool IsPressed => _pressed;
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.55f);
 
     /// <summary>Interactable itself and under every group above it.</summary>
@@ -54,6 +63,6 @@ public sealed class Button : Component, IPointerHandler
     {
         var target = TargetGraphic;
         if (target is null) return;
-        target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : NormalColor;
+        target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
     }
 }

@@ -15,6 +15,14 @@ public sealed class UiWorld(RenderWorld render)
     private readonly List<UiLayer> _layers = new();
     private readonly List<UiLayer> _ordered = new();
     private IPointerHandler? _pressed;
+    private Vector2 _hoverPoint = new(float.NaN);
+    private long _hoverFrame;
+
+    /// <summary>How often the hovered widget is looked up again while the pointer stands still.</summary>
+    private const int HoverRefreshFrames = 10;
+
+    /// <summary>The handler under the pointer (topmost), or none: buttons show it as their hover state.</summary>
+    public IPointerHandler? Hovered { get; private set; }
 
     public static UiWorld For(Engine engine) => PresentationServices.Ensure(engine).Ui;
 
@@ -96,6 +104,7 @@ public sealed class UiWorld(RenderWorld render)
     internal void ProcessPointer(InputState input)
     {
         var point = input.PointerPosition;
+        UpdateHover(point);
         if (input.PointerDown)
         {
             var hits = RayCast(point);
@@ -121,6 +130,15 @@ public sealed class UiWorld(RenderWorld render)
         _pressed = null;
         var now = RayCast(point);
         handler.PointerReleased(point, now.Count > 0 && ReferenceEquals(HandlerOf(now[0].SceneObject), handler));
+    }
+
+    private void UpdateHover(Vector2 point)
+    {
+        _hoverFrame++;
+        if (point == _hoverPoint && _hoverFrame % HoverRefreshFrames != 0) return;
+        _hoverPoint = point;
+        var hits = RayCast(point);
+        Hovered = hits.Count > 0 ? HandlerOf(hits[0].SceneObject) : null;
     }
 
     private static IPointerHandler? HandlerOf(SceneObject obj)

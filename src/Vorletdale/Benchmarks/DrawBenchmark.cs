@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Vorletdale.App;
+using Vorletdale.Desktop.Running;
 using Vorletdale.Desktop.Window;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Rendering;
@@ -61,7 +62,7 @@ public static class DrawBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            using var frontend = new Frontend(app);
+            using var frontend = new Frontend(app, new StartupTimer());
             app.Start();
             var ours = new FrameStats();
             var update = new FrameStats();

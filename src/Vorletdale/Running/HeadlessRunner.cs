@@ -19,7 +19,7 @@ public sealed class HeadlessRunner(GameApp app, CommandLineOptions options)
         {
             watch.Restart();
             app.Step(FrameSeconds);
-            app.Report.UpdateMs.Add(watch.Elapsed.TotalMilliseconds);
+            app.Report.AddUpdate(watch.Elapsed.TotalMilliseconds);
         }
     }
 }

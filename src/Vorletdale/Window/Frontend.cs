@@ -5,6 +5,7 @@ using Vorletdale.App;
 using Vorletdale.Desktop.Devices;
 using Vorletdale.Desktop.Graphics;
 using Vorletdale.Desktop.Interface;
+using Vorletdale.Desktop.Running;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Rendering;
@@ -26,21 +27,24 @@ internal sealed class Frontend : IDisposable
     private readonly UiPainter _ui;
     private readonly WorldPanelPainter _panels;
     private readonly AudioDevice _audio;
+    private readonly StartupTimer _startup;
+    private bool _drawnOnce;
     private string? _pendingScreenshot;
     private int _portraitsReady;
 
     /// <summary>Time given each frame to rendering portraits before they are needed.</summary>
     private const double PortraitMillisecondsPerFrame = 4.0;
 
-    public Frontend(GameApp app)
+    public Frontend(GameApp app, StartupTimer startup)
     {
+        _startup = startup;
         _services = PresentationServices.Ensure(app.Engine);
         _portraits = new PortraitRenderer(app.Engine, _scene);
         _textures = new TextureCache(s => _portraits.Render(s));
-        _fonts = new FontSet(FontSet.BundledPath);
+        _fonts = startup.Time("fonts", () => new FontSet(FontSet.BundledPath));
         _ui = new UiPainter(_fonts, _textures);
         _panels = new WorldPanelPainter(_ui);
-        _audio = new AudioDevice(_services.Audio);
+        _audio = startup.Time("audio", () => new AudioDevice(_services.Audio));
         app.Report.AddSection("render", RenderSection);
     }
 
@@ -59,13 +63,20 @@ internal sealed class Frontend : IDisposable
     {
         // Only the scene's solid meshes are culled (the batcher turns it on and off); widgets are two-sided.
         Rlgl.DisableBackfaceCulling();
+        var started = Stopwatch.GetTimestamp();
         _textures.RenderPending();
         PrepareSomePortraits();
+        var portraitsDone = Stopwatch.GetTimestamp();
         // Portraits render into their own targets, which cannot open inside the 3D pass.
         _portraits.Allowed = false;
         _scene.Draw(World, camera => _panels.DrawInScene(_services.Ui, World.UiCamera ?? camera));
         _portraits.Allowed = true;
         _ui.DrawScreen(_services.Ui, World.Screen);
+        if (_drawnOnce) return;
+        // the first frame uploads the scene's models and makes the first portraits
+        _drawnOnce = true;
+        _startup.Add("portraits", Stopwatch.GetElapsedTime(started, portraitsDone).TotalMilliseconds);
+        _startup.Add("models", Stopwatch.GetElapsedTime(portraitsDone).TotalMilliseconds);
     }
 
     /// <summary>

@@ -5,6 +5,18 @@ namespace Vorletdale.Desktop.Window;
 /// <summary>Writes the frame just shown to a PNG where the caller says.</summary>
 internal static class Screenshot
 {
+    /// <summary>
+    /// A name in the folder that no screenshot has yet: the time to the millisecond, and a counter
+    /// after it when two land in the same millisecond, so quick presses never overwrite each other.
+    /// </summary>
+    public static string UniqueName(string folder, DateTime now)
+    {
+        var stem = Path.Combine(folder, $"vorletdale-{now:yyyyMMdd-HHmmss-fff}");
+        var path = stem + ".png";
+        for (var n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        return path;
+    }
+
     /// <summary>Call after the frame has been presented. Returns an error text, or null when written.</summary>
     public static string? Save(string path)
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Vorletdale.App;
 using Vorletdale.Desktop.CommandLine;
+using Vorletdale.Desktop.Devices;
 using Vorletdale.Desktop.Running;
 using Vorletdale.Platform.Input;
 
@@ -10,13 +11,22 @@ namespace Vorletdale.Desktop.Window;
 /// <summary>
 /// Runs the game in a window: each frame turns the devices into input state, steps the game by
 /// the real frame time, draws the scene and the UI and presents it. Focus changes and closing
-/// the window reach the game as focus and quit events.
+/// the window reach the game as focus and quit events. The game is made on a worker thread
+/// while the window opens, and the title card shows from the first frame until it is ready.
 /// </summary>
-public sealed class WindowRunner(GameApp app, CommandLineOptions options)
+public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions options)
 {
+    private GameApp app = null!;
+
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Vorletdale";
+
+    /// <summary>Where the start-up's time goes; the window's phases are added to it.</summary>
+    public StartupTimer Startup { get; init; } = new();
+
+    /// <summary>The game, once it has been made (null if the window never opened).</summary>
+    public GameApp? App { get; private set; }
 
     /// <summary>Opens the window and runs until the limits, the game or the player end it. Returns the exit code.</summary>
     public int Run()
@@ -26,18 +36,24 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
             Console.Error.WriteLine($"vorletdale: {reason}");
             return 1;
         }
-        OpenWindow();
+        // the game's content loads (no window needed) while the window opens and the card shows
+        var making = Task.Run(() => Startup.Time("content", makeApp));
+        Startup.Time("window", OpenWindow);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("vorletdale: the window could not be opened.");
             return 1;
         }
+        var card = Startup.Time("title_card", () => new TitleCard());
         try
         {
+            var cardShown = ShowCardUntil(card, making);
+            if (cardShown < 0) return 0;
+            App = app = making.GetAwaiter().GetResult();
             Frontend frontend;
             try
             {
-                frontend = new Frontend(app);
+                frontend = new Frontend(app, Startup);
             }
             catch (InvalidOperationException e)
             {
@@ -47,11 +63,12 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
             using (frontend)
             {
                 app.Report.Windowed = true;
-                app.Start();
+                app.Report.AddSection("startup_ms", Startup.Section);
+                Startup.Time("first_scene", app.Start);
                 X11Guard.Install(QuitAfterLosingTheDisplay);
                 try
                 {
-                    return Loop(frontend);
+                    return Loop(frontend, card, cardShown);
                 }
                 finally
                 {
@@ -63,6 +80,7 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         }
         finally
         {
+            card.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -77,7 +95,25 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
         Raylib.SetTargetFPS(0);
     }
 
-    private int Loop(Frontend frontend)
+    /// <summary>
+    /// Draws the title card until the game is made; returns the card's clock, or -1 when the
+    /// player closed the window first.
+    /// </summary>
+    private double ShowCardUntil(TitleCard card, Task making)
+    {
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            if (Raylib.WindowShouldClose()) return -1;
+            Raylib.BeginDrawing();
+            card.Draw(clock.Elapsed.TotalSeconds);
+            Raylib.EndDrawing();
+            Startup.FirstFrameShown();
+        } while (!making.Wait(TimeSpan.FromMilliseconds(15)));
+        return clock.Elapsed.TotalSeconds;
+    }
+
+    private int Loop(Frontend frontend, TitleCard card, double cardShown)
     {
         var limits = new RunLimits(options);
         var update = new Stopwatch();
@@ -101,16 +137,19 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
             HandleWindowKeys(frontend);
 
             var dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
-            firstFrame = false;
             update.Restart();
             app.Step(dt <= 0f ? 1f / 60f : dt);
-            app.Report.UpdateMs.Add(update.Elapsed.TotalMilliseconds);
+            app.Report.AddUpdate(update.Elapsed.TotalMilliseconds);
 
             draw.Restart();
             Raylib.BeginDrawing();
             frontend.Draw();
+            // the card fades off the first frames of the game, which settle behind it
+            card.Draw(cardShown + pacing.Elapsed.TotalSeconds, 1f - (float)(pacing.Elapsed.TotalSeconds / TitleCard.FadeSeconds));
             Raylib.EndDrawing();
             app.Report.DrawMs.Add(draw.Elapsed.TotalMilliseconds);
+            if (firstFrame) Startup.Add("first_scene", update.Elapsed.TotalMilliseconds);
+            firstFrame = false;
             frontend.AfterPresent();
             WaitForNextFrame(pacing, frameStart);
         }
@@ -140,23 +179,29 @@ public sealed class WindowRunner(GameApp app, CommandLineOptions options)
 
     private void HandleWindowKeys(Frontend frontend)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) frontend.RequestScreenshot(ScreenshotName());
+        if (DeviceInput.Taps.Pressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (DeviceInput.Taps.Pressed(KeyboardKey.F12)) frontend.RequestScreenshot(ScreenshotName());
     }
 
-    private static void ToggleFullscreen()
+    /// <summary>Where and how large the window was before it went fullscreen, to come back to.</summary>
+    private (int X, int Y, int Width, int Height)? _windowedPlace;
+
+    private void ToggleFullscreen()
     {
         if (Raylib.IsWindowFullscreen())
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(DefaultWidth, DefaultHeight);
+            var place = _windowedPlace ?? (0, 0, DefaultWidth, DefaultHeight);
+            Raylib.SetWindowSize(place.Width, place.Height);
+            if (_windowedPlace != null) Raylib.SetWindowPosition(place.X, place.Y);
             return;
         }
+        var position = Raylib.GetWindowPosition();
+        _windowedPlace = ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();
     }
 
-    private string ScreenshotName() =>
-        Path.Combine(app.Options.DataDirectory, "screenshots", $"vorletdale-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+    private string ScreenshotName() => Screenshot.UniqueName(Path.Combine(app.Options.DataDirectory, "screenshots"), DateTime.Now);
 }

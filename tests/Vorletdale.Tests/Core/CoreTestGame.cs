@@ -58,11 +58,15 @@ internal sealed class CoreTestGame : IDisposable
         return this;
     }
 
+    /// <summary>More services the program would install, added before the first scene loads.</summary>
+    public Action<Engine>? Services { get; init; }
+
     public GameManager Start()
     {
         var engine = new Engine(Seed, Clock);
         engine.SetService<ISettingsStore>(Store);
         CoreInstaller.InstallServices(engine, DataDirectory);
+        Services?.Invoke(engine);
         foreach (var scene in new[] { "Menu", "MainGame", "Tutorial" })
             engine.Scenes.Register(scene, static e => CoreInstaller.AddGameManager(e));
         App = engine;

@@ -1,17 +1,21 @@
 using System.Text.Json.Nodes;
 using Vorletdale.App;
 using Vorletdale.Content.Audio.Caching;
+using Vorletdale.Platform.Diagnostics;
 
 namespace Vorletdale.Content.Audio;
 
 /// <summary>
 /// Registers the <see cref="SoundLibrary"/> and the <see cref="MusicLibrary"/> as engine services.
-/// With a window, the music starts rendering in the background at once (menu first) and the sound
-/// effects are made on a worker thread; headless runs render only what is asked for.
+/// With a window, the music lists are made ready in the background at once (menu first) and the
+/// sound effects are made on a worker thread; headless runs make only what is asked for. The
+/// music's loudness figures live in the data directory; the wave files earlier versions kept
+/// there are removed.
 /// </summary>
 public sealed class AudioInstaller : IGameInstaller
 {
-    public const string CacheFolder = "audio-cache";
+    /// <summary>Where earlier versions kept rendered music as wave files.</summary>
+    public const string OldCacheFolder = "audio-cache";
 
     public int Order => 20;
 
@@ -19,15 +23,33 @@ public sealed class AudioInstaller : IGameInstaller
     {
         var content = AudioContent.Default;
         var sounds = new SoundLibrary(content);
-        var music = new MusicLibrary(content, new AudioCache(Path.Combine(app.Options.DataDirectory, CacheFolder)));
+        var music = new MusicLibrary(content, new MusicLevelStore(app.Options.DataDirectory));
         app.Engine.SetService(sounds);
         app.Engine.SetService(music);
         if (!app.Options.Headless)
         {
             music.PrepareAll();
             Task.Run(sounds.PrepareAll);
+            Task.Run(() => RemoveOldCache(Path.Combine(app.Options.DataDirectory, OldCacheFolder)));
         }
         app.Report.AddSection("audio", () => Report(sounds, music));
+    }
+
+    /// <summary>Deletes the wave files (and half-written ones) of the old music cache, then the folder if that empties it.</summary>
+    public static void RemoveOldCache(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            var files = Directory.EnumerateFiles(folder, "*.wav").Concat(Directory.EnumerateFiles(folder, "*.wav.tmp")).ToList();
+            foreach (var file in files) File.Delete(file);
+            if (!Directory.EnumerateFileSystemEntries(folder).Any()) Directory.Delete(folder);
+            Log.Info($"Removed {files.Count} music files an earlier version kept in {folder}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the old music files in {folder}: {e.Message}");
+        }
     }
 
     private static JsonNode Report(SoundLibrary sounds, MusicLibrary music)

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime;
 using Vorletdale.Content.Audio.Caching;
 using Vorletdale.Content.Audio.Music;
 using Vorletdale.Content.Audio.Synthesis;
@@ -9,13 +8,14 @@ using Vorletdale.Platform.Diagnostics;
 namespace Vorletdale.Content.Audio;
 
 /// <summary>
-/// The six music lists of the game, stereo clips at 44100 Hz. Rendering a track takes about a
-/// second, so tracks are made on a background thread, one after another in one reused set of
-/// buffers, in the order their lists are asked for, and kept in the audio cache of the data
-/// directory: later starts only check the files. A cached track is a clip streamed from its
-/// file, so the whole soundtrack costs a few blocks of memory, not the tens of megabytes each
-/// track would take as samples. <see cref="GetList"/> never waits; it gives the tracks of a list
-/// that are ready so far (the music loop draws from them and asks again when it needs the next).
+/// The six music lists of the game, stereo clips at 44100 Hz. A track is synthesized while it
+/// plays (<see cref="StreamedMusicSamples"/>): nothing of it is written to disk and only a
+/// couple of seconds of it are in memory. Before a track can play its loudness must be known;
+/// that takes one silent pass through it (well under a second), made once on a background
+/// thread and kept in the data directory's <see cref="MusicLevelStore"/>. Tracks are made
+/// ready in the order their lists are asked for; <see cref="GetList"/> never waits: it gives the
+/// tracks of a list that are ready so far (the music loop draws from them and asks again when it
+/// needs the next).
 /// </summary>
 public sealed class MusicLibrary
 {
@@ -31,27 +31,19 @@ public sealed class MusicLibrary
     // Shared by every library of the process, keyed by recipe: a track is rendered at most once.
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Rendered = new(StringComparer.Ordinal);
 
-    // Two parts at a time: the first start renders for a while, and the game must stay smooth meanwhile
-    // (and each part in flight holds a buffer the length of the track).
-    public static readonly int BackgroundParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
-
-    // the rendering thread's own: made on its first render, dropped when its queue is done
-    [ThreadStatic] private static bool _isWorker;
-    [ThreadStatic] private static MusicWorkspace? _workerWorkspace;
-
     private readonly AudioContent _content;
-    private readonly AudioCache? _cache;
+    private readonly MusicLevelStore _levels;
     private readonly Dictionary<string, string> _keys;
     private readonly Queue<MusicTrack> _queue = new();
     private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private bool _working;
 
-    public MusicLibrary(AudioContent content, AudioCache? cache)
+    public MusicLibrary(AudioContent content, MusicLevelStore levels)
     {
         _content = content;
-        _cache = cache;
-        _keys = content.Tracks.ToDictionary(t => t.Name, t => AudioCache.KeyFor(t.Text + "\n" + content.InstrumentsText));
+        _levels = levels;
+        _keys = content.Tracks.ToDictionary(t => t.Name, t => RecipeKey.For(t.Text + "\n" + content.InstrumentsText));
     }
 
     /// <summary>The tracks of every list, counted from the recipes (nothing needs to be rendered).</summary>
@@ -87,7 +79,7 @@ public sealed class MusicLibrary
             if (_working || _queue.Count == 0) return;
             _working = true;
         }
-        new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "music rendering" }.Start();
+        new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "music levels" }.Start();
     }
 
     /// <summary>Waits (tests, benchmarks, tools) until a list is complete.</summary>
@@ -102,7 +94,7 @@ public sealed class MusicLibrary
         return true;
     }
 
-    /// <summary>One track, from memory, the cache or a fresh render, on the calling thread.</summary>
+    /// <summary>One track ready to play, made on the calling thread if it is not yet.</summary>
     public AudioClip Load(string trackName)
     {
         var track = _content.Tracks.FirstOrDefault(t => t.Name == trackName)
@@ -111,29 +103,23 @@ public sealed class MusicLibrary
     }
 
     private AudioClip Load(MusicTrack track) =>
-        Rendered.GetOrAdd(Key(track), _ => new Lazy<AudioClip>(() => LoadOrRender(track))).Value;
+        Rendered.GetOrAdd(Key(track), _ => new Lazy<AudioClip>(() => MakeReady(track))).Value;
 
-    /// <summary>Forgets the clips held in memory (tests of the disk cache use it).</summary>
+    /// <summary>Forgets the clips made so far (tests of the kept levels use it).</summary>
     internal static void ForgetRendered() => Rendered.Clear();
 
     private void Work()
     {
-        _isWorker = true;
         while (true)
         {
-            MusicTrack? track = null;
+            MusicTrack? track;
             lock (_gate)
             {
-                if (_queue.Count > 0) track = _queue.Dequeue();
-                else _working = false;
-            }
-            if (track == null)
-            {
-                _isWorker = false;
-                if (_workerWorkspace == null) return;
-                _workerWorkspace = null;
-                GiveBack();
-                return;
+                if (!_queue.TryDequeue(out track))
+                {
+                    _working = false;
+                    return;
+                }
             }
             try
             {
@@ -141,55 +127,24 @@ public sealed class MusicLibrary
             }
             catch (Exception e)
             {
-                Log.Exception($"rendering the music track '{track.Name}'", e);
+                Log.Exception($"making the music track '{track.Name}' ready", e);
             }
         }
     }
 
-    /// <summary>
-    /// The workspace's buffers are a hundred megabytes or so of large-object heap, and a plain
-    /// collection frees them without handing the pages back to the system. Once the queue is done
-    /// (on a first start, some seconds in), one compacting collection returns them: a pause of
-    /// about 15 ms, once, for the rest of the session run about 140 MB lighter.
-    /// </summary>
-    private static void GiveBack()
-    {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
-
-    /// <summary>The rendering thread keeps one workspace from track to track; a render asked for elsewhere gets its own.</summary>
-    private MusicWorkspace Workspace()
-    {
-        if (!_isWorker) return NewWorkspace();
-        return _workerWorkspace ??= NewWorkspace();
-    }
-
-    private MusicWorkspace NewWorkspace() =>
-        new(BackgroundParallelism, _content.Tracks.Max(t => DspMath.Frames(t.Length)));
-
-    /// <summary>
-    /// The cached file streamed, or a fresh render written to the cache and streamed back from it.
-    /// Without a cache, or when the file cannot be written, the clip keeps its samples in memory.
-    /// </summary>
-    private AudioClip LoadOrRender(MusicTrack track)
+    /// <summary>The track's clip, synthesized as it plays at its measured (or kept) loudness.</summary>
+    private AudioClip MakeReady(MusicTrack track)
     {
         var key = _keys[track.Name];
-        var cached = _cache?.TryLoad(track.Name, key, () => Forget(track));
-        if (cached != null) return cached;
-        var mix = MusicRenderer.Render(track.Recipe, _content.Instruments, Workspace());
-        if (_cache != null && _cache.Store(track.Name, key, new AudioClip(track.Name, new StereoBufferSamples(mix), DspMath.SampleRate, 2))
-            && _cache.TryLoad(track.Name, key, () => Forget(track)) is { } stored)
-            return stored;
-        return new AudioClip(track.Name, mix.Interleave(), DspMath.SampleRate, 2);
-    }
-
-    /// <summary>A track whose file went missing: dropped, so the next ask renders it again.</summary>
-    private void Forget(MusicTrack track)
-    {
-        var key = Key(track);
-        if (Rendered.TryGetValue(key, out var entry)) Rendered.TryRemove(KeyValuePair.Create(key, entry));
-        lock (_gate) _queued.Remove(track.Name);
+        var gain = _levels.TryGet(track.Name, key);
+        if (gain == null)
+        {
+            gain = MusicSynthesizer.MeasureGain(track.Recipe, _content.Instruments);
+            _levels.Put(track.Name, key, gain.Value);
+        }
+        var instruments = _content.Instruments;
+        var samples = new StreamedMusicSamples(() => new MusicSynthesizer(track.Recipe, instruments, gain));
+        return new AudioClip(track.Name, samples, DspMath.SampleRate, 2);
     }
 
     private string Key(MusicTrack track) => track.Name + ":" + _keys[track.Name];

@@ -22,7 +22,7 @@ public sealed class SoundLibrary
     public SoundLibrary(AudioContent content)
     {
         _content = content;
-        _keys = content.Sounds.ToDictionary(s => s.Key, s => $"{s.Key}:{AudioCache.KeyFor(System.Text.Json.JsonSerializer.Serialize(s.Value, AudioJson.Options))}");
+        _keys = content.Sounds.ToDictionary(s => s.Key, s => $"{s.Key}:{RecipeKey.For(System.Text.Json.JsonSerializer.Serialize(s.Value, AudioJson.Options))}");
     }
 
     public IReadOnlyCollection<string> Names => _keys.Keys;

@@ -133,15 +133,24 @@ internal static class MapActionTemplates
     {
         var canvas = e.CreateObject("canvas", root.Transform);
         canvas.Transform.LocalPosition = new Vector3(0, 0, height);
-        canvas.AddComponent<FloatingLabel>().Text = text;
-        var panel = UiBuilder.WorldPanel(e, "panel", new Vector2(150f, 42f), canvas.Transform);
-        var back = UiBuilder.Image(e, "back", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 42f), new Color(0.08f, 0.07f, 0.1f, 0.72f));
-        UiBuilder.Text(e, "text", back.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 42f), text, 26f, Color.FromHex(colour));
+        var label = canvas.AddComponent<FloatingLabel>();
+        label.Text = text;
+        label.top = MathF.Max(0f, height - label.gap);
+        var size = new Vector2(LabelWidth, LabelHeight);
+        var panel = UiBuilder.WorldPanel(e, "panel", size, canvas.Transform);
+        var back = UiBuilder.Image(e, "back", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, new Color(0.05f, 0.045f, 0.07f, 0.85f));
+        UiBuilder.Text(e, "text", back.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, text, LabelFontSize, Color.FromHex(colour));
         // A name plate is only read: a camera drag that starts over one still turns the camera.
         back.RaycastTarget = false;
+        label.plate = panel.SceneObject;
         canvas.SetActive(false);
         return canvas;
     }
+
+    // A plate's size in panel units (a hundredth of a metre): readable from the walking camera at 720p.
+    private const float LabelWidth = 230f;
+    private const float LabelHeight = 60f;
+    private const float LabelFontSize = 40f;
 
     private static MeshData ChestMesh(ChestRarity r, int rarity, float scale)
     {

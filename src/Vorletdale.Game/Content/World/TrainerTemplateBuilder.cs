@@ -18,13 +18,17 @@ internal static class TrainerTemplateBuilder
     public const string Name = "trainer";
     public static readonly Vector3 TriggerSize = new(1.6f, 1.8f, 1.6f);
 
+    /// <summary>The ring at the trainer's feet: a soft glow that reads on the meadow's green and the volcanic night alike.</summary>
+    private static readonly Material RingMaterial = new("trainer_ring", new Color(1f, 0.93f, 0.62f, 0.9f), emissive: 0.9f);
+
     public static void Register(Engine engine, TrainerValues values)
     {
         var figure = FigureMesh();
-        engine.Templates.Register(Name, e => Build(e, values, figure));
+        var ring = Primitives.Torus(0.62f, 0.06f, Color.White, "trainer_ring");
+        engine.Templates.Register(Name, e => Build(e, values, figure, ring));
     }
 
-    private static SceneObject Build(Engine e, TrainerValues values, MeshData figure)
+    private static SceneObject Build(Engine e, TrainerValues values, MeshData figure, MeshData ring)
     {
         var root = e.CreateObject("Trainer");
         var trainer = root.AddComponent<TrainerScript>();
@@ -46,7 +50,19 @@ internal static class TrainerTemplateBuilder
         trigger.IsTrigger = true;
         trigger.Size = TriggerSize;
         trigger.Center = new Vector3(0, TriggerSize.Y / 2f, 0);
+        AddGroundRing(e, root, ring);
         return root;
+    }
+
+    /// <summary>A flat glowing ring on the ground round the trainer's feet, so he is found at a glance on every map.</summary>
+    private static void AddGroundRing(Engine e, SceneObject root, MeshData ring)
+    {
+        var marker = e.CreateObject("ground_ring", root.Transform);
+        marker.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        marker.Transform.LocalScale = new Vector3(1f, 0.25f, 1f);
+        var renderer = marker.AddComponent<MeshRenderer>();
+        renderer.Mesh = ring;
+        renderer.Material = RingMaterial;
     }
 
     /// <summary>A walker in a travelling coat: legs, body, head and a cap, about 1.7 units tall.</summary>

@@ -64,5 +64,6 @@ public static class WorldTemplates
         WorldContent.ParseColour(b.ambient, b.name),
         WorldContent.ParseColour(b.fog, b.name),
         WorldContent.ParseColour(b.sky, b.name),
-        new Vector3(b.lightPitch, b.lightYaw, 0f));
+        new Vector3(b.lightPitch, b.lightYaw, 0f),
+        WorldContent.ParseColour(b.ground.@base, b.name));
 }

@@ -21,10 +21,10 @@ public class NavMeshBuildAndPathTests
         Assert.Equal(to, path.Corners[^1]);
         for (var i = 1; i < path.Corners.Count; i++)
             Assert.False(data.Raycast(Nudge(path.Corners[i - 1], path.Corners[i]), Nudge(path.Corners[i], path.Corners[i - 1]), out var h), $"leg {i} blocked at {h.Position}: {string.Join(" ", path.Corners)}");
-        // Close to the shortest way round: two straight legs via the wall's end.
-        var corner = new Vector2(-6.5f, 0);
-        var shortest = Vector2.Distance(new Vector2(4, -5), corner) + Vector2.Distance(corner, new Vector2(4, 5));
-        Assert.InRange(path.Length, shortest - 0.1f, shortest * 1.05f);
+        // Close to the shortest way round that keeps the radius from the wall: tangent to the
+        // radius circle round each of the wall end's two corners, 24.10 m.
+        const float shortest = 24.10f;
+        Assert.InRange(path.Length, shortest - 0.02f, shortest * 1.03f);
     }
 
     private static Vector3 Nudge(Vector3 p, Vector3 toward) => p + Vector3.Normalize(toward - p) * 0.01f;

@@ -61,4 +61,25 @@ public sealed class OcclusionFadeTests
         Run(engine, 0.1f);
         Assert.Equal(1f, inTheWay.Opacity);
     }
+
+    [Fact]
+    public void Only_what_covers_the_trainer_on_screen_fades_not_what_stands_beside_him()
+    {
+        var engine = new Engine(1);
+        var trainer = engine.CreateObject("Trainer");
+        var cameraObject = engine.CreateObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 10f, -10f);
+        cameraObject.Transform.LookAt(Vector3.Zero);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FocusTarget = trainer.Transform;
+
+        var crateAtHisSide = MakeBox(engine, "Crate", new Vector3(0.8f, 0.5f, 0f), size: new Vector3(0.8f));
+        var rockAtHisLeft = MakeBox(engine, "Rock", new Vector3(-0.85f, 0.4f, 0.1f), size: new Vector3(0.8f));
+        var barrelFrontRight = MakeBox(engine, "Barrel", new Vector3(0.9f, 0.35f, -0.8f), size: new Vector3(0.6f, 0.7f, 0.6f));
+        var branchOverHisHead = MakeBox(engine, "Branch", new Vector3(0f, 3.6f, -2.6f), size: new Vector3(0.5f));
+
+        Run(engine, OcclusionFadeSystem.FadeSeconds + 0.05f);
+        foreach (var solid in new[] { crateAtHisSide, rockAtHisLeft, barrelFrontRight }) Assert.Equal(1f, solid.Opacity);
+        Assert.Equal(OcclusionFadeSystem.FadedOpacity, branchOverHisHead.Opacity, 3);
+    }
 }

@@ -20,13 +20,16 @@ public sealed class Instrument
 
     public string Name { get; }
 
+    /// <summary>How many frames a note held for <paramref name="gate"/> seconds sounds, its release included.</summary>
+    public int NoteFrames(float gate) => DspMath.Frames(_amp.Length(gate));
+
     /// <summary>Renders one note starting at <paramref name="startFrame"/>.</summary>
     /// <param name="gate">Seconds the note is held before its release.</param>
     /// <param name="velocity">0..1 loudness of the strike.</param>
     /// <param name="seed">Varies oscillator phases and noise from note to note.</param>
     public void Play(StereoBuffer target, int startFrame, float midi, float gate, float velocity, float pan, uint seed)
     {
-        var frames = Math.Min(DspMath.Frames(_amp.Length(gate)), target.Frames - startFrame);
+        var frames = Math.Min(NoteFrames(gate), target.Frames - startFrame);
         if (frames <= 0) return;
         var (panLeft, panRight) = DspMath.Pan(pan);
         var gain = _recipe.Gain * velocity;

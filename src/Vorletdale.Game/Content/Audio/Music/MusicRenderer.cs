@@ -101,14 +101,14 @@ public static class MusicRenderer
     }
 
     /// <summary>When a step sounds; off-beat steps are pushed late by the swing.</summary>
-    private static double StepTime(MusicRecipe recipe, int step, double stepSeconds)
+    internal static double StepTime(MusicRecipe recipe, int step, double stepSeconds)
     {
         var time = step * stepSeconds;
         if (recipe.Swing > 0f && step % 2 == 1) time += recipe.Swing * stepSeconds;
         return time;
     }
 
-    private static double Jitter(PartRecipe part, ref NoiseSource random) => part.Humanize * 0.006 * random.Next();
+    internal static double Jitter(PartRecipe part, ref NoiseSource random) => part.Humanize * 0.006 * random.Next();
 
     /// <summary>Removes rumble, sets the loudness, limits peaks and fades the very end to silence.</summary>
     private static void Master(StereoBuffer master, float loudnessDb)

@@ -34,6 +34,20 @@ public sealed class StereoBuffer
         Frames = frames;
     }
 
+    /// <summary>
+    /// Drops the first <paramref name="count"/> frames, moving the rest to the front, and takes the
+    /// length <paramref name="frames"/> (at most the arrays' size); what follows the moved frames is silence.
+    /// </summary>
+    public void Drop(int count, int frames)
+    {
+        var keep = Math.Max(0, Frames - count);
+        Array.Copy(Left, count, Left, 0, keep);
+        Array.Copy(Right, count, Right, 0, keep);
+        Array.Clear(Left, keep, Frames - keep);
+        Array.Clear(Right, keep, Frames - keep);
+        Frames = Math.Min(frames, Left.Length);
+    }
+
     /// <summary>Adds the sum of both channels, scaled, to a mono send.</summary>
     public void MixToMono(Span<float> mono, float gain)
     {
