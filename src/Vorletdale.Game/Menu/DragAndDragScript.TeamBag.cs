@@ -32,6 +32,8 @@ public sealed partial class DragAndDragScript
     public SceneObject? all_off;
     public Image? img_portrait_choosed_vorlet;
     public Image? img_class;
+    /// <summary>The chosen monster's species name on the team screen's card.</summary>
+    public Text? text_name_team;
     public AnimateText? attack_text;
     public AnimateText? HP_text;
     public AnimateText? vorletScore_text;
@@ -278,7 +280,12 @@ public sealed partial class DragAndDragScript
         all_off?.SetActive(monster != null);
         if (monster is null) return;
         DrawPortrait(img_portrait_choosed_vorlet, monster);
-        if (img_class != null) img_class.Sprite = FindSprite(GM.storage.GetClassSprite(monster));
+        if (img_class != null)
+        {
+            img_class.Sprite = FindSprite(GM.storage.GetClassSprite(monster));
+            ShowPicture(img_class, img_class.Sprite != null);
+        }
+        if (text_name_team != null) text_name_team.Content = $"{monster.name}  ·  Lv {monster.level}";
         var stats = monster.stats.GetStatsWithStones(monster.slots);
         attack_text?.SetTextAnim(stats.Attack);
         HP_text?.SetTextAnim(stats.HP);

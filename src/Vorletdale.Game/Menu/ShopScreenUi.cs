@@ -12,8 +12,6 @@ namespace Vorletdale.Menu;
 /// </summary>
 public static class ShopScreenUi
 {
-    private static readonly Color Wood = new(0.42f, 0.27f, 0.16f, 0.96f);
-
     public static void Build(ShopController shop, DragAndDragScript c, Transform parent)
     {
         var engine = parent.SceneObject.Engine;
@@ -23,7 +21,7 @@ public static class ShopScreenUi
         BuildCounter(engine, shop, parent, catalogue);
         BuildDescription(engine, shop, parent, catalogue);
         BuildDustOffer(engine, shop, parent);
-        shop.button_to_setting_vorlet = Button(engine, "Back To Monster", parent, 92f, 84f, 150f, 30f, new Color(0.3f, 0.32f, 0.42f), "◂ Back to monster", c.BackToMonster, 13f).SceneObject;
+        shop.button_to_setting_vorlet = Button(engine, "Back To Monster", parent, 92f, 84f, 150f, 30f, new Color(0.3f, 0.32f, 0.42f), "← Back to monster", c.BackToMonster, 13f).SceneObject;
         shop.button_to_setting_vorlet.SetActive(false);
     }
 
@@ -63,8 +61,6 @@ public static class ShopScreenUi
 
     private static void BuildCounter(Engine engine, ShopController shop, Transform parent, VorletDatabase catalogue)
     {
-        var counterTop = Panel(engine, "Counter Top", parent, 420f, 292f, 470f, 34f, Wood);
-        counterTop.RaycastTarget = false;
         var stage = Group(engine, "Counter", parent, 420f, 210f, 420f, 170f);
         var counter = (ShopCounter)stage.SceneObject.AddComponent(new ShopCounter { radius = 160f, frontSize = 128f });
         string[] goods = [catalogue.sprite_egg, MenuArt.Energy, MenuArt.StoneBag, MenuArt.VorletBag, catalogue.sprite_pokeball];
