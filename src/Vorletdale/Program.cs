@@ -75,6 +75,7 @@ public static class Program
                     Level = options.Level,
                     Seed = options.Seed,
                     Autoplay = options.Autoplay,
+                    Monkey = options.Monkey,
                 });
                 SplitInstallers(made, startup);
                 return made;

@@ -39,7 +39,7 @@ public sealed class NavQualityBenchmark : IBenchmark
 
     private static void MeasurePaths(TextWriter output, NavMeshData data, BoxFootprints boxes)
     {
-        var graph = new VisibilityGraph(boxes, Radius + float.Parse(Environment.GetEnvironmentVariable("NAVQ_GROW") ?? "0"));
+        var graph = new VisibilityGraph(boxes, Radius);
         var pairs = Pairs(boxes);
         var reference = new float?[pairs.Count];
         Parallel.For(0, pairs.Count, i => reference[i] = graph.ShortestLength(pairs[i].A, pairs[i].B));
@@ -193,12 +193,7 @@ public sealed class NavQualityBenchmark : IBenchmark
                 if (into > 0.02f) intoObstacle[i] = true;
                 var complete = agent.HasPath && agent.PathStatus == NavMeshPathStatus.Complete;
                 since[i] = complete ? since[i] + 1 : 0;
-                if (since[i] > StuckWindow && Vector2.Distance(p, history[i, step % StuckWindow]) < StuckDistance)
-                {
-                    if (!stuck[i] && Environment.GetEnvironmentVariable("NAVQ_DEBUG") != null)
-                        Console.WriteLine($"stuck {i} step {step} at {p} prio {agent.AvoidancePriority} v {agent.Velocity} desired {agent.DesiredVelocity} target {targets[i][next[i]]} remaining {agent.RemainingDistance} corners {string.Join(" ", agent.PathCorners)}");
-                    stuck[i] = true;
-                }
+                if (since[i] > StuckWindow && Vector2.Distance(p, history[i, step % StuckWindow]) < StuckDistance) stuck[i] = true;
                 history[i, step % StuckWindow] = p;
                 if (next[i] < CrowdTargets && (!agent.HasPath || agent.RemainingDistance < ArriveDistance))
                 {

@@ -24,19 +24,32 @@ public sealed class AutoplayStarterTeam : IGameInstaller
         if (settings.HasKey(GameManager.TutorialKey) && settings.HasKey(GameManager.VorletsKey)) return;
 
         var starter = Load(Path.Combine(AppContext.BaseDirectory, File));
-        Write(settings, starter);
+        Write(settings, starter, app.Engine.Clock.Now);
         Log.Info($"Autoplay: no saved team here, so the run starts with {string.Join(", ", starter.team)} at level {starter.level}.");
     }
 
-    internal static void Write(ISettingsStore settings, StarterTeam starter)
+    internal static void Write(ISettingsStore settings, StarterTeam starter, DateTime now)
     {
         var cells = new Vorlet[GameManager.CollectionSize];
+        var monsters = starter.team.Concat(starter.bag).ToArray();
         for (var i = 0; i < cells.Length; i++)
-            cells[i] = i < starter.team.Length ? new Vorlet(starter.team[i], 0, starter.level, null) : new Vorlet();
+            cells[i] = i < monsters.Length ? new Vorlet(monsters[i], 0, starter.level, null) : new Vorlet();
         var team = new int[3];
         for (var i = 0; i < team.Length; i++) team[i] = i < starter.team.Length ? i : -1;
 
-        settings.SetString(GameManager.VorletsKey, JsonRecords.ToJson(new SerializedVorlet { All_count = starter.team.Length, vorlet = cells }));
+        settings.SetString(GameManager.VorletsKey, JsonRecords.ToJson(new SerializedVorlet { All_count = monsters.Length, vorlet = cells }));
+        if (starter.dust > 0 || starter.eggs > 0 || starter.balls > 0)
+            settings.SetString(GameManager.ResourcesKey, JsonRecords.ToJson(new ResourcesSerialize
+            {
+                dust = starter.dust, catchBalls = starter.balls, eggs = starter.eggs, energy = GameManager.MaxEnergy,
+                timeLastGame = new ClockTime(now.Hour, now.Minute), sizeOfVorletBag = 1, sizeOfStoneBag = 1,
+            }));
+        if (starter.stones.Length > 0)
+        {
+            var bag = new Stone[GameManager.StoneBagSize];
+            for (var i = 0; i < bag.Length; i++) bag[i] = i < starter.stones.Length ? new Stone(starter.stones[i][1], starter.stones[i][0], false) : new Stone();
+            settings.SetString(GameManager.StonesKey, JsonRecords.ToJson(new SerializedStone { All_Count = Stone.AllCount_Stones, stone = bag }));
+        }
         settings.SetString(GameManager.TeamKey, JsonRecords.ToJson(new SerializedTeam { team = team }));
         settings.SetInt(GameManager.TutorialKey, 1);
         settings.Flush();
@@ -50,8 +63,13 @@ public sealed class AutoplayStarterTeam : IGameInstaller
             throw new InvalidDataException($"{path}: the starter team needs 1 to 3 monsters, not {starter.team.Length}.");
         if (starter.level is < 1 or > Vorlet.MaxLevel)
             throw new InvalidDataException($"{path}: level {starter.level} is outside 1 to {Vorlet.MaxLevel}.");
-        foreach (var name in starter.team)
+        foreach (var name in starter.team.Concat(starter.bag))
             if (VorletDatabase.GetIntForName(name) < 0) throw new InvalidDataException($"{path}: '{name}' is not a species.");
+        if (starter.team.Length + starter.bag.Length > 10)
+            throw new InvalidDataException($"{path}: team and bag hold at most 10 monsters (the bag's first page).");
+        foreach (var stone in starter.stones)
+            if (stone.Length != 2 || stone[0] is < 1 or > 3 || stone[1] is < 0 or > 4 || starter.stones.Length > 9)
+                throw new InvalidDataException($"{path}: stones are at most 9 pairs of [rarity 1-3, step 0-4].");
         return starter;
     }
 }

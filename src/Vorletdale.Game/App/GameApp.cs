@@ -41,14 +41,20 @@ public sealed class GameApp
     /// <summary>What each installer took at start-up, in milliseconds, by its type's name.</summary>
     public IReadOnlyDictionary<string, double> InstallMs => _installMs;
 
-    /// <summary>The scene the program starts in: the one asked for, else the menu.</summary>
-    public string FirstScene => Options.Scene ?? MenuScene;
+    /// <summary>
+    /// The scene the program starts in: the one asked for, else the menu. A name asked for is
+    /// matched whatever its case ("maingame" is "MainGame"); one that matches no scene stays as given.
+    /// </summary>
+    public string FirstScene => Options.Scene is { } asked
+        ? Engine.Scenes.Names.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase)) ?? asked
+        : MenuScene;
 
     public void Start()
     {
-        if (!Engine.Scenes.Exists(FirstScene))
-            throw new ArgumentException($"There is no scene named '{FirstScene}'. Scenes: {string.Join(", ", Engine.Scenes.Names)}.");
-        Engine.Scenes.LoadScene(FirstScene);
+        var first = FirstScene;
+        if (!Engine.Scenes.Exists(first))
+            throw new ArgumentException($"There is no scene named '{first}'. Scenes: {string.Join(", ", Engine.Scenes.Names)}.");
+        Engine.Scenes.LoadScene(first);
     }
 
     /// <summary>One frame of the given real time.</summary>

@@ -9,4 +9,7 @@ public sealed record GameOptions
     public int? Level { get; init; }
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>A random player presses everything on screen and the game's rules are checked as it goes.</summary>
+    public bool Monkey { get; init; }
 }

@@ -28,7 +28,7 @@ public sealed class CameraScript : Component
     public PlayersController? pc;
     public InputState? input;
     public float smoothTime = 0.3f;
-    public SceneObject[]? players_transform;
+    public SceneObject?[]? players_transform;
     public SceneObject? trainer;
     public TrainerScript? t_sc;
     public Vector3 offSet = new(-9f, 12f, -9f);
@@ -41,6 +41,12 @@ public sealed class CameraScript : Component
     public float max_;
     public float max_sqrt;
     public LocalNavMeshBuilder? local_navMesh;
+
+    /// <summary>Degrees of field of view the player's mouse wheel adds to the framing (negative is closer).</summary>
+    public float wheel_zoom;
+
+    /// <summary>Degrees one notch of the wheel moves the view.</summary>
+    public const float WheelStep = 3f;
 
     protected override void Awake()
     {
@@ -69,7 +75,7 @@ public sealed class CameraScript : Component
         max_sqrt = MathF.Sqrt(max_);
     }
 
-    public void Initialize(SceneObject[] nodes)
+    public void Initialize(SceneObject?[] nodes)
     {
         var slots = pc?.players.Length ?? nodes.Length;
         players_transform = new SceneObject[slots];
@@ -78,17 +84,90 @@ public sealed class CameraScript : Component
 
     protected override void LateUpdate()
     {
-        if (Battle || trainer is null || trainer.IsDestroyed) return;
+        if (Battle)
+        {
+            ReadWheel();
+            BattleFrame();
+            return;
+        }
+        if (trainer is null || trainer.IsDestroyed) return;
+        ReadWheel();
         var box = GetCenterOfMoving();
         if (box.HasValue) Zoom(box.Value);
         Orbit();
+        Follow(trainer.Transform.Position);
+    }
+
+    /// <summary>In battle the camera frames the living team and publishes the fight's centre; during an escape it holds still.</summary>
+    private void BattleFrame()
+    {
+        if (players_transform is null || pc is null || pc.PLAYERS_STATE == Player_State.escape) return;
+        var box = GetCenterOfMoving();
+        if (box is null) return;
+        var centre = box.Value.Center;
+        fight_center = centre;
+        var p = Transform.Position;
+        var framing = p + (centre - p) * offset_Z;
+        framing.Y = centre.Y;
+        Follow(framing);
+        Zoom(box.Value);
+        Orbit();
+    }
+
+    private void Follow(Vector3 target)
+    {
         var dt = Time.DeltaTime;
         var p = Transform.Position;
-        var target = trainer.Transform.Position;
         var f = MathUtil.SmoothDamp(p, target, ref currentVelocity, smoothTime * dt, dt);
         Transform.Position = Vector3.Lerp(p, offSet + f, Math.Clamp(smoothTime * 20f * dt, 0f, 1f));
         var look = MathUtil.SmoothDamp(Transform.Position, target, ref currentVelocity, smoothTime * dt, dt);
         if ((look - Transform.Position).LengthSquared() > 1e-8f) Transform.LookAt(look);
+    }
+
+    /// <summary>A battle starts: battle music, the zoom limits, the fighters to frame and the navigation mesh around the fight.</summary>
+    public void StartFight(SceneObject?[] nodes)
+    {
+        SetBattleFlag(true);
+        SetMusic(2);
+        players_transform = nodes;
+        maxZoom = BattleMaxZoom;
+        minZoom = BattleMinZoom;
+        Battle = true;
+        var box = GetCenterOfMoving();
+        if (box is { } framed)
+        {
+            fight_center = framed.Center;
+            local_navMesh?.UpdateNavMeshWtihNewPosition(framed.Center, false);
+        }
+    }
+
+    public void StartdungeonFight(SceneObject?[] nodes)
+    {
+        SetBattleFlag(true);
+        SetMusic(3);
+        players_transform = nodes;
+        Battle = true;
+    }
+
+    public void EndFight()
+    {
+        SetBattleFlag(false);
+        SetMusic(1);
+        maxZoom = BattleMaxZoom;
+        minZoom = BattleMinZoom;
+        Battle = false;
+        if (trainer != null) local_navMesh?.UpdateNavMeshWtihNewPosition(trainer.Transform.Position, false);
+        pc?.ui?.ShowTeamPower(pc.GetPowerPointsOfAliveTeamMates());
+    }
+
+    /// <summary>The reward panel's battle flag, when the run has a display.</summary>
+    public Action<bool>? reward_panel_battle;
+
+    private void SetBattleFlag(bool battle) => reward_panel_battle?.Invoke(battle);
+
+    private static void SetMusic(int type)
+    {
+        if (Core.GameManager.instance is { IsDestroyed: false } manager) manager.SetMusic(type);
     }
 
     /// <summary>The box around the living team members (and the trainer outside battle); none without a team.</summary>
@@ -112,8 +191,18 @@ public sealed class CameraScript : Component
         if (cam is null) return;
         var extents = box.Extents;
         var s = MathF.Max(extents.X, extents.Z);
-        var target = Math.Clamp(s * zoomValue, minZoom, maxZoom);
+        var target = Math.Clamp(Math.Clamp(s * zoomValue, minZoom, maxZoom) + wheel_zoom, minZoom, maxZoom);
         cam.FieldOfView = MathUtil.Lerp(cam.FieldOfView, target, smoothTime * 8f * Time.DeltaTime);
+    }
+
+    /// <summary>The wheel moves the view closer or farther, never past the camera's own limits.</summary>
+    private void ReadWheel()
+    {
+        var notches = input?.GetAxisRaw(InputState.Zoom) ?? 0f;
+        if (notches == 0f) return;
+        var span = maxZoom - minZoom;
+        wheel_zoom = Math.Clamp(wheel_zoom - notches * WheelStep, -span, span);
+        if (cam != null && GetCenterOfMoving() is null) cam.FieldOfView = Math.Clamp(cam.FieldOfView - notches * WheelStep, minZoom, maxZoom);
     }
 
     private void Orbit()

@@ -74,8 +74,10 @@ public sealed partial class TrainerScript : Component
     public NavMeshAgent? nav_agent;
     public NavMeshAgent? agent_trainer;
 
-    /// <summary>How far inside the built area's edge the agent carries the trainer.</summary>
-    private const float AreaMargin = 2f;
+    /// <summary>Closer than this to the built area's edge, the trainer asks for the area to move with him.</summary>
+    public const float EdgeRequestDistance = 10f;
+
+    public ICatchingDisplay? ui_catching;
 
     protected override void Start()
     {
@@ -121,9 +123,7 @@ public sealed partial class TrainerScript : Component
         switch (state)
         {
             case TrainerState.InBattle:
-                ShowUiCamera(true);
-                moving = false;
-                SetWalk(false);
+                BattleFrame();
                 break;
             default:
                 if (state == TrainerState.playerControl)
@@ -176,26 +176,26 @@ public sealed partial class TrainerScript : Component
 
     /// <summary>
     /// The walk's step: the agent carries the trainer over the local navigation mesh, round
-    /// scenery. The mesh covers only the area around the last rebuild; near its edge (or off the
-    /// mesh) the trainer walks on by itself until the next rebuild catches up, since the edge of
-    /// the built area is no wall of the world.
+    /// scenery, and slides him along the edge of the built area rather than off it. Coming near
+    /// that edge asks for the area to be rebuilt around him, so it keeps ahead of his walk.
     /// </summary>
     private void MoveBy(Vector3 offset)
     {
         var before = Transform.Position;
         var target = before + offset;
-        var area = _navigation?.Data?.Bounds;
+        var data = _navigation?.Data;
         var agent = nav_agent;
-        if (agent != null && area is { } box && Inside(box, target))
+        if (agent is null || data is null)
         {
-            if (!agent.Enabled) agent.Enabled = true;
-            agent.Move(offset);
-            if (!agent.IsOnNavMesh) Transform.Position = target;
+            // no mesh has been built yet (a bare test scene): nothing to walk round
+            Transform.Position = target;
         }
         else
         {
-            if (agent is { Enabled: true }) agent.Enabled = false;
-            Transform.Position = target;
+            if (!agent.Enabled) agent.Enabled = true;
+            if (NearAreaEdge(data.Bounds, target) && LocalNavMeshBuilder.count_zaprosov == 0) LocalNavMeshBuilder.count_zaprosov++;
+            agent.Move(offset);
+            if (!agent.IsOnNavMesh && !agent.Warp(target)) StandOffMesh(target);
         }
         var moved = Transform.Position - before;
         var step = MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
@@ -203,8 +203,19 @@ public sealed partial class TrainerScript : Component
         if (step < 1e-3f) PinnedSeconds += Time.DeltaTime;
     }
 
-    private static bool Inside(BoundingBox area, Vector3 p) =>
-        p.X > area.Min.X + AreaMargin && p.X < area.Max.X - AreaMargin && p.Z > area.Min.Z + AreaMargin && p.Z < area.Max.Z - AreaMargin;
+    /// <summary>Off every part of the mesh (carried there by something else) the trainer stays put until the mesh reaches him.</summary>
+    private void StandOffMesh(Vector3 target)
+    {
+        if (!_loggedOffMesh) Log.Warning($"The trainer stands off the navigation mesh at {target}; he waits for it to be rebuilt around him.");
+        _loggedOffMesh = true;
+        if (LocalNavMeshBuilder.count_zaprosov == 0) LocalNavMeshBuilder.count_zaprosov++;
+    }
+
+    private bool _loggedOffMesh;
+
+    private static bool NearAreaEdge(BoundingBox area, Vector3 p) =>
+        p.X < area.Min.X + EdgeRequestDistance || p.X > area.Max.X - EdgeRequestDistance
+        || p.Z < area.Min.Z + EdgeRequestDistance || p.Z > area.Max.Z - EdgeRequestDistance;
 
     private void SetWalk(bool walk)
     {

@@ -53,6 +53,7 @@ public sealed partial class GameManager : Component
     public string bundleID = "";
     public string privacy_link = "";
     public string GameID = "";
+    public string store_page = "";
 
     private IMenuCallbacks? _dads;
     private IRunMapGenerator? _mapGenerator;
@@ -178,6 +179,7 @@ public sealed partial class GameManager : Component
         bundleID = values.bundleID;
         privacy_link = values.privacy_link;
         GameID = values.GameID;
+        store_page = values.store_page;
     }
 
     /// <summary>

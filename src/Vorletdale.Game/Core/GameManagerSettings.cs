@@ -10,6 +10,9 @@ public sealed class GameManagerSettings
     public string privacy_link = "";
     public string GameID = "";
 
+    /// <summary>The store's page of an app, to which the package identifier is appended (https).</summary>
+    public string store_page = "";
+
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, SettingsFile);
 
     public static GameManagerSettings Load(string path)
@@ -32,6 +35,8 @@ public sealed class GameManagerSettings
             throw new InvalidDataException($"{path}: 'GameID' must be a string of digits.");
         if (!Uri.TryCreate(values.privacy_link, UriKind.Absolute, out var link) || link.Scheme != Uri.UriSchemeHttps)
             throw new InvalidDataException($"{path}: 'privacy_link' must be an https address.");
+        if (!Uri.TryCreate(values.store_page, UriKind.Absolute, out var store) || store.Scheme != Uri.UriSchemeHttps)
+            throw new InvalidDataException($"{path}: 'store_page' must be an https address.");
         return values;
     }
 }

@@ -1,7 +1,6 @@
 using Vorletdale.App;
 using Vorletdale.Core;
 using Vorletdale.Platform.Scene;
-using Vorletdale.Platform.Services.Advertising;
 using Vorletdale.Platform.Timing;
 using Vorletdale.Platform.UI;
 
@@ -87,10 +86,9 @@ public sealed partial class DragAndDragScript
             ShowEnergyPanel();
             return;
         }
-        Engine.GetService<IAdvertisingService>()?.Show(RewardedPlacement);
+        ClosePanel(panel_not_enough_ENERGY);
+        Manager.WatchRewardedAds(GameManager.TypeOfRewardsForAds.energy);
     }
-
-    private const string RewardedPlacement = "rewardedVideo";
 
     private void ShowEnergyPanel()
     {
@@ -99,7 +97,7 @@ public sealed partial class DragAndDragScript
         panel_not_enough_ENERGY?.SetActive(true);
     }
 
-    private bool VideoReady() => Engine.GetService<IAdvertisingService>()?.IsReady(RewardedPlacement) == true;
+    private bool VideoReady() => Manager.CheckReadyRewardedVideo();
 
     /// <summary>A level arrow: ≤ 0 left, > 0 right. Ignored during the menu tutorial.</summary>
     public void OnChooseLevelButton(int left_right)
@@ -149,7 +147,9 @@ public sealed partial class DragAndDragScript
             yield return Wait.NextFrame;
         }
         yield return Wait.RealSeconds(0.1);
-        ShowOnlyLevelPanel(level);
+        // Two quick presses run two swaps side by side: each shows the level chosen by then, so the
+        // last press always wins.
+        ShowOnlyLevelPanel(choosed_level);
         while (group.Alpha < 1f)
         {
             group.Alpha += 0.05f;

@@ -14,7 +14,7 @@ namespace Vorletdale.Menu;
 /// manager each time it is drawn. The other files of this class hold the team and bag, stones,
 /// upgrades, the daily reward, the energy battery and the menu tutorial.
 /// </summary>
-public sealed partial class DragAndDragScript : Component, IMenuCallbacks
+public sealed partial class DragAndDragScript : Component, IMenuCallbacks, IMenuRunStart
 {
     public const string TeamScreen = "Team";
     public const string SettingScreen = "Setting";
@@ -55,8 +55,11 @@ public sealed partial class DragAndDragScript : Component, IMenuCallbacks
     /// <summary>Called once when the menu has drawn its first interactive frame.</summary>
     public event Action<DragAndDragScript>? BecameReady;
 
-    /// <summary>Fills the screen groups with their widgets; the scene calls it once while it is built.</summary>
-    public void BuildScreenContents(Engine engine)
+    /// <summary>The screens' widgets are made once the scene stands and the game manager is awake (they read it).</summary>
+    protected override void Awake() => BuildScreenContents(Engine);
+
+    /// <summary>Fills the team, monster and shop groups with their widgets.</summary>
+    private void BuildScreenContents(Engine engine)
     {
         if (canvas_Team != null) BuildTeamScreen(engine, canvas_Team.Transform);
         if (canvas_SettingVorlet != null) BuildSettingScreen(engine, canvas_SettingVorlet.Transform);

@@ -16,8 +16,8 @@ namespace Vorletdale.Menu;
 /// </summary>
 public sealed class MenuAutoplayer : Component
 {
-    /// <summary>Rounds through the screens before the run starts.</summary>
-    public int Rounds { get; set; } = 4;
+    /// <summary>How long it keeps walking the screens (real seconds) before it starts the run; at least one round.</summary>
+    public double MenuSeconds { get; set; } = 55.0;
 
     /// <summary>What it has done, in order (for tests and the log).</summary>
     public List<string> Done { get; } = new();
@@ -43,12 +43,16 @@ public sealed class MenuAutoplayer : Component
         }
         if (menu.PANEL_DAILY_REWARD is { ActiveSelf: true })
             foreach (var w in Click(Find(menu.PANEL_DAILY_REWARD, "Button Take Reward"), "took the daily reward")) yield return w;
-        for (var round = 0; round < Rounds; round++)
+        var started = Time.UnscaledTime;
+        for (var round = 0; ; round++)
         {
             foreach (var w in TeamScreen(menu, round)) yield return w;
             foreach (var w in SettingScreen(menu)) yield return w;
             foreach (var w in ShopScreen(menu)) yield return w;
-            foreach (var w in MapScreen(menu, start: round == Rounds - 1)) yield return w;
+            // A round takes about 15 s; the last one starts the run.
+            var last = Time.UnscaledTime - started + 15.0 >= MenuSeconds;
+            foreach (var w in MapScreen(menu, start: last)) yield return w;
+            if (last) yield break;
         }
     }
 

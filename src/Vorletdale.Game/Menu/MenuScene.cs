@@ -73,7 +73,6 @@ public static class MenuScene
         FirstRunUi.BuildConsent(engine, menu, panels);
         MenuTutorialUi.Build(engine, menu, tutorial, TutorialSort);
         BuildDarkScreen(engine, menu);
-        menu.BuildScreenContents(engine);
         controllerObject.AddComponent(new MenuFocus { menu = menu, sortOrder = FocusSort });
         if (options?.Autoplay == true) controllerObject.AddComponent<MenuAutoplayer>();
         return menu;

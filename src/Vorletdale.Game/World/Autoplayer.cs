@@ -45,6 +45,7 @@ public sealed class Autoplayer : Component
         var push = _phase == Phase.Stop ? 0f : 1f;
         Horizontal = MathF.Sin(_heading) * push;
         Vertical = MathF.Cos(_heading) * push;
+        SeekFights();
         _dragLeft -= dt;
         if (_dragLeft <= 0)
         {
@@ -57,6 +58,20 @@ public sealed class Autoplayer : Component
         input.SetAxis(InputSource.Script, InputState.Vertical, Vertical);
         input.SetAxis(InputSource.Script, InputState.MouseX, _drag);
     }
+
+    /// <summary>When the fighting half sees a pack to seek, the stick points at it (read through the camera as the trainer reads it).</summary>
+    private void SeekFights()
+    {
+        _fighter ??= GetComponent<Combat.AutoplayFighter>();
+        if (_fighter is null || !_fighter.Steer(out var world)) return;
+        var camera = _trainer?.camera;
+        var yaw = camera is null ? 0f : MathF.Atan2(camera.Transform.Forward.X, camera.Transform.Forward.Z);
+        var angle = MathF.Atan2(world.X, world.Z) - yaw;
+        Horizontal = MathF.Sin(angle);
+        Vertical = MathF.Cos(angle);
+    }
+
+    private Combat.AutoplayFighter? _fighter;
 
     /// <summary>A walker pressed against a tree or a rock turns away, as a person at the joystick would.</summary>
     private void WatchForObstacles(float dt)

@@ -47,6 +47,9 @@ public static class MainGameScene
         engine.CreateObject("TutorialMap", root.Transform).SetActive(false);
         var map = root.AddComponent<MapGenerator>();
         var builder = root.AddComponent<LocalNavMeshBuilder>();
+        root.AddComponent<Enemies.EnemyGenerator>();
+        map.enemy_spawn = Combat.CombatTemplates.WildPack;
+        map.enemy_trainer = Combat.CombatTemplates.EnemyTrainer;
         builder.Enabled = false;
 
         map.light = light;
@@ -77,7 +80,9 @@ public static class MainGameScene
 
         if (options.Autoplay)
         {
-            engine.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+            var autoplayer = engine.CreateObject("Autoplayer");
+            autoplayer.AddComponent<Autoplayer>();
+            autoplayer.AddComponent<AutoplayFighter>();
         }
         return map;
     }

@@ -112,6 +112,7 @@ public sealed partial class MapGenerator
     public void DestroyModule(Vector2Int cell)
     {
         if (!modulesInfos.TryGetValue(cell, out var module)) return;
+        CheckEnemysOnModulesOff(cell, false);
         module.DisableModule();
         modulesInfos.Remove(cell);
         modules_to_reenable.Add(module);
@@ -139,7 +140,11 @@ public sealed partial class MapGenerator
         foreach (var cell in cells)
         {
             if (modulesInfos.ContainsKey(cell)) continue;
-            CreateModule(cell, false);
+            if (CreateModule(cell, false) != null)
+            {
+                if (GenerateEnemysInThisSpike) CheckEnemysToSpawnOnModules();
+                else CheckEnemysToSpawnOnModules(cell);
+            }
             yield return Wait.Seconds(BatchStepSeconds);
         }
         count_cor--;

@@ -84,6 +84,8 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         Transform.Position = new Vector3(Transform.Position.X, WorldHeight, Transform.Position.Z);
         NavMeshSourceTag.ClearWorldSources();
         ModuleInfo.ClearPools();
+        Combat.RangeBattleState.ClearPoolOfExplosions();
+        Enemies.EnemyGenerator.count_enemy_vorlet_in_dungeon = 0;
         tr_to_teleport = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
         lnvBuilder = GetComponent<LocalNavMeshBuilder>();
         modulesInfos = new Dictionary<Vector2Int, ModuleInfo>();
@@ -97,6 +99,7 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         ModuleInfo.FillPools(Engine, Chest, Portal, Ore);
         CreateStartActions();
         if (lnvBuilder != null) lnvBuilder.Enabled = true;
+        CreateStartEnemies();
         StartSequence(DisablePerimetrmodules());
         StartRunMusicAndCollect();
         RunStarted?.Invoke(this);

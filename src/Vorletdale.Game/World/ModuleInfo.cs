@@ -41,6 +41,19 @@ public sealed partial class ModuleInfo : Component
         return false;
     }
 
+    /// <summary>The first spawn point without an action, asked without complaint when there is none.</summary>
+    public bool HasFreeSpawnPoint(out SceneObject? point)
+    {
+        foreach (var spawn in spawnPoints)
+        {
+            if (spawn.action_exist) continue;
+            point = spawn.transform_point;
+            return true;
+        }
+        point = null;
+        return false;
+    }
+
     public bool Is_OnModuleAction(out int count_of_point)
     {
         for (var i = 0; i < spawnPoints.Length; i++)

@@ -43,8 +43,15 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>
+    /// When set and answering false, the clip's pose is not written this frame (the model is off
+    /// screen); states, transitions and events go on as before.
+    /// </summary>
+    public Func<bool>? PoseWanted { get; set; }
+
     private void WritePose()
     {
+        if (PoseWanted is { } wanted && !wanted()) return;
         BindParts();
         if (_parts is null || _parts.Length == 0) return;
         Array.Clear(_pose);

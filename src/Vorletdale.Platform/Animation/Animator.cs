@@ -131,15 +131,18 @@ public sealed partial class Animator : Component
         if (clip.Events.Count == 0 || to <= from) return;
         if (!clip.Loop)
         {
-            foreach (var e in clip.Events)
-                if (e.Time > from && e.Time <= to && !Fire(e.Name, generation)) return;
+            var events = clip.Events;
+            for (var i = 0; i < events.Count; i++)
+                if (events[i].Time > from && events[i].Time <= to && !Fire(events[i].Name, generation)) return;
             return;
         }
         var firstPass = (int)MathF.Floor(MathF.Max(0f, from));
         var lastPass = (int)MathF.Floor(to);
+        var all = clip.Events;
         for (var pass = firstPass; pass <= lastPass; pass++)
-            foreach (var e in clip.Events)
+            for (var i = 0; i < all.Count; i++)
             {
+                var e = all[i];
                 if (e.Time >= 1f && pass > firstPass) continue; // 1.0 of one pass is 0.0 of the next
                 var t = pass + e.Time;
                 if (t > from && t <= to && !Fire(e.Name, generation)) return;

@@ -6,7 +6,7 @@ namespace Vorletdale.Platform.Input;
 
 /// <summary>
 /// What the player is doing with the controls, as the game reads it: the smoothed axes
-/// "Horizontal", "Vertical" and "Mouse X", the action and pause buttons, and the pointer in
+/// "Horizontal", "Vertical" and "Mouse X", the wheel's "Zoom", the action and pause buttons, and the pointer in
 /// reference units (800 × 450, from the bottom-left). Devices, the on-screen controls, tests and
 /// the built-in player all write into it through the Set methods; the frame latches it once
 /// at its start, so every component sees the same state for the whole frame.
@@ -17,6 +17,9 @@ public sealed class InputState
     public const string Vertical = "Vertical";
     public const string MouseX = "Mouse X";
 
+    /// <summary>The mouse wheel: notches turned this frame, forward positive.</summary>
+    public const string Zoom = "Zoom";
+
     /// <summary>Drag axis units per reference unit the pointer moves in a frame.</summary>
     public const float DragScale = 0.1f;
 
@@ -25,6 +28,7 @@ public sealed class InputState
         [Horizontal] = new InputAxis(AxisSettings.Walk),
         [Vertical] = new InputAxis(AxisSettings.Walk),
         [MouseX] = new InputAxis(AxisSettings.Drag),
+        [Zoom] = new InputAxis(AxisSettings.Drag),
     };
 
     private readonly bool[,] _buttonSources = new bool[Enum.GetValues<InputButton>().Length, Enum.GetValues<InputSource>().Length];

@@ -188,7 +188,8 @@ public sealed partial class PhysicsWorld
 
     private void DispatchContact(Arbiter arbiter, JVector relative)
     {
-        if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) return;
+        // A body removed after the step (a fallen fighter destroyed) leaves its arbiter emptied.
+        if (arbiter?.Body1?.Tag is not PhysicsBody b1 || arbiter.Body2?.Tag is not PhysicsBody b2) return;
         var c1 = FirstSolid(b1);
         var c2 = FirstSolid(b2);
         if (c1 is null || c2 is null) return;

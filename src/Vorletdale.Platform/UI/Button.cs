@@ -17,10 +17,10 @@ public sealed class Button : Component, IPointerHandler
     public bool Interactable { get; set; } = true;
     public Graphic? TargetGraphic { get; set; }
     public Color NormalColor { get; set; } = Color.White;
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color PressedColor { get; set; } = new(0.66f, 0.68f, 0.74f);
 
-    /// <summary>The tint while the pointer is over it (no press).</summary>
-    public Color HoverColor { get; set; } = Color.White;
+    /// <summary>The tint while the pointer is over it (no press): a shade every button shows, so the pointer's target is always seen.</summary>
+    public Color HoverColor { get; set; } = new(0.86f, 0.9f, 1f);
 
     /// <summary>The pointer is over it now.</summary>
     public bool IsHovered => !IsDestroyed && ReferenceEquals(UiWorld.For(Engine).Hovered, this);

@@ -14,6 +14,7 @@ public sealed record CommandLineOptions
     public string? ReportPath { get; init; }
     public string? GalleryPath { get; init; }
     public bool Autoplay { get; init; }
+    public bool Monkey { get; init; }
     public bool BenchDraw { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -13,13 +13,16 @@ public static class CommandLineParser
           --headless          no window: fixed 1/60 s frames, as fast as the machine allows
           --frames N          stop after N frames
           --seconds S         stop after S seconds of game time
-          --scene NAME        start in this scene (Menu, MainGame, Tutorial, Showroom)
+          --scene NAME        start in this scene (Menu, MainGame, Tutorial, Showroom,
+                              EffectsGallery; any case)
           --level L           map level 1-3 for a run started directly
           --seed N            seed for the random numbers (repeatable runs)
           --screenshot FILE   write a PNG of the last frame (needs a window)
           --report FILE       write a JSON run report at exit
           --gallery FILE      write a PNG contact sheet of the monsters and exit
           --autoplay          a built-in player drives the controls
+          --monkey            random presses, drags, keys and gamepad input on every screen,
+                              with the game's rules checked as it plays (seeded by --seed)
           --bench-draw        run the windowed draw benchmark and print its figures
           --help              this text
         """;
@@ -50,6 +53,7 @@ public static class CommandLineParser
                 "--report" => options with { ReportPath = NonEmpty(flag, Value()) },
                 "--gallery" => options with { GalleryPath = NonEmpty(flag, Value()) },
                 "--autoplay" => options with { Autoplay = true },
+                "--monkey" => options with { Monkey = true },
                 "--bench-draw" => options with { BenchDraw = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option '{flag}'."),

@@ -27,6 +27,8 @@ internal sealed class Frontend : IDisposable
     private readonly UiPainter _ui;
     private readonly WorldPanelPainter _panels;
     private readonly AudioDevice _audio;
+    private readonly StartupTimer _startup;
+    private bool _drawnOnce;
     private string? _pendingScreenshot;
     private int _portraitsReady;
 
@@ -35,6 +37,7 @@ internal sealed class Frontend : IDisposable
 
     public Frontend(GameApp app, StartupTimer startup)
     {
+        _startup = startup;
         _services = PresentationServices.Ensure(app.Engine);
         _portraits = new PortraitRenderer(app.Engine, _scene);
         _textures = new TextureCache(s => _portraits.Render(s));
@@ -60,13 +63,20 @@ internal sealed class Frontend : IDisposable
     {
         // Only the scene's solid meshes are culled (the batcher turns it on and off); widgets are two-sided.
         Rlgl.DisableBackfaceCulling();
+        var started = Stopwatch.GetTimestamp();
         _textures.RenderPending();
         PrepareSomePortraits();
+        var portraitsDone = Stopwatch.GetTimestamp();
         // Portraits render into their own targets, which cannot open inside the 3D pass.
         _portraits.Allowed = false;
         _scene.Draw(World, camera => _panels.DrawInScene(_services.Ui, World.UiCamera ?? camera));
         _portraits.Allowed = true;
         _ui.DrawScreen(_services.Ui, World.Screen);
+        if (_drawnOnce) return;
+        // the first frame uploads the scene's models and makes the first portraits
+        _drawnOnce = true;
+        _startup.Add("portraits", Stopwatch.GetElapsedTime(started, portraitsDone).TotalMilliseconds);
+        _startup.Add("models", Stopwatch.GetElapsedTime(portraitsDone).TotalMilliseconds);
     }
 
     /// <summary>

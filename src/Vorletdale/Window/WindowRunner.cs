@@ -148,7 +148,7 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
             card.Draw(cardShown + pacing.Elapsed.TotalSeconds, 1f - (float)(pacing.Elapsed.TotalSeconds / TitleCard.FadeSeconds));
             Raylib.EndDrawing();
             app.Report.DrawMs.Add(draw.Elapsed.TotalMilliseconds);
-            if (firstFrame) Startup.Add("first_scene", update.Elapsed.TotalMilliseconds + draw.Elapsed.TotalMilliseconds);
+            if (firstFrame) Startup.Add("first_scene", update.Elapsed.TotalMilliseconds);
             firstFrame = false;
             frontend.AfterPresent();
             WaitForNextFrame(pacing, frameStart);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Combat;
+using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Tests.World;
 
@@ -80,5 +81,30 @@ public class CameraScriptTests
         Assert.Equal(before.Y, camera.offSet.Y);
         Assert.NotEqual(before.X, camera.offSet.X);
         Assert.Equal(camera.max_sqrt, new Vector2(camera.offSet.X, camera.offSet.Z).Length(), 0);
+    }
+
+    [Fact]
+    public void The_mouse_wheel_moves_the_view_closer_and_farther_within_the_camera_limits()
+    {
+        var w = WorldFixture.Start();
+        var cameraObject = w.Engine.CreateObject("camera");
+        var lens = cameraObject.AddComponent<Camera>();
+        lens.FieldOfView = 45f;
+        var camera = cameraObject.AddComponent<CameraScript>();
+        camera.cam = lens;
+        camera.Initialize(w.Trainer.SceneObject);
+        camera.Initialize(w.Map.players_controller!, w.Builder);
+        var input = InputState.For(w.Engine);
+
+        input.SetAxis(InputSource.Script, InputState.Zoom, 2f);
+        w.Step();
+        Assert.Equal(45f - 2 * CameraScript.WheelStep, lens.FieldOfView, 3);
+
+        // Turned on and on, it stops at the limits.
+        for (var i = 0; i < 30; i++) w.Step();
+        Assert.Equal(camera.minZoom, lens.FieldOfView, 3);
+        input.SetAxis(InputSource.Script, InputState.Zoom, -3f);
+        for (var i = 0; i < 30; i++) w.Step();
+        Assert.Equal(camera.maxZoom, lens.FieldOfView, 3);
     }
 }

@@ -31,4 +31,17 @@ public sealed class ShowroomHeadlessTests : IDisposable
         Assert.Contains(world.Trails, t => t.Points.Count > 2);
         Assert.Contains(UiWorld.For(app.Engine).LayersInDrawOrder, l => l.Mode == UiRenderMode.World);
     }
+
+    [Theory]
+    [InlineData("showroom", "Showroom")]
+    [InlineData("EFFECTSGALLERY", "EffectsGallery")]
+    [InlineData("maingame", "MainGame")]
+    public void Scene_names_on_the_command_line_match_whatever_their_case(string asked, string scene)
+    {
+        var app = new GameApp(new GameOptions { DataDirectory = _dir, Headless = true, Scene = asked, Seed = 4 }, new MemorySettingsStore());
+        Assert.Equal(scene, app.FirstScene);
+        app.Start();
+        app.Step(1f / 60f);
+        Assert.Equal(scene, app.Engine.Scenes.ActiveScene);
+    }
 }

@@ -10,7 +10,7 @@ namespace Vorletdale.Content.Audio.Music;
 /// the whole track at once; only the loudness needs the whole track, so it is measured first
 /// (<see cref="MeasureGain"/>, one silent pass) and handed in.
 /// </summary>
-public sealed class MusicSynthesizer
+public sealed class MusicSynthesizer : IDisposable
 {
     public const int BlockFrames = 4096;
     private const float FadeOutSeconds = 1.5f;
@@ -30,6 +30,7 @@ public sealed class MusicSynthesizer
     private StateVariableFilter _lowRight = new(FilterMode.Lowpass, 13000f, 0.6f);
     private int _blockRead;
     private double _sumOfSquares;
+    private bool _disposed;
 
     /// <param name="gain">The track's loudness gain from <see cref="MeasureGain"/>; null to measure it.</param>
     public MusicSynthesizer(MusicRecipe recipe, InstrumentSet instruments, float? gain)
@@ -58,7 +59,7 @@ public sealed class MusicSynthesizer
     /// </summary>
     public static float MeasureGain(MusicRecipe recipe, InstrumentSet instruments)
     {
-        var pass = new MusicSynthesizer(recipe, instruments, gain: null);
+        using var pass = new MusicSynthesizer(recipe, instruments, gain: null);
         while (pass.Position < pass.FrameCount) pass.Skip(pass.FrameCount - pass.Position);
         if (pass.FrameCount == 0) return 1f;
         var rms = (float)Math.Sqrt(pass._sumOfSquares / (2.0 * pass.FrameCount));
@@ -98,8 +99,17 @@ public sealed class MusicSynthesizer
         }
     }
 
+    /// <summary>Gives the part windows back for the next synthesizer; reading afterwards is an error.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var part in _parts) part.Release();
+    }
+
     private bool NextBlockReady()
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         if (_blockRead < _block.Frames) return true;
         var start = Position;
         var count = Math.Min(BlockFrames, FrameCount - start);

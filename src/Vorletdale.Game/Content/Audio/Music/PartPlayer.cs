@@ -19,6 +19,7 @@ internal sealed class PartPlayer
     private readonly int _totalFrames;
     private readonly int _lookahead;
     private readonly int _slideAfter;
+    private readonly int _capacity;
     private int _next;
 
     public PartPlayer(MusicRecipe recipe, PartScore score, InstrumentSet instruments, int totalFrames, int blockFrames)
@@ -48,8 +49,8 @@ internal sealed class PartPlayer
         // long enough for a note played at the last stretch before a slide to fit whole.
         var reach = blockFrames + _lookahead + longest;
         _slideAfter = SlideBlocks * blockFrames;
-        Window = new StereoBuffer(_slideAfter + reach);
-        Window.Reset(Math.Min(_slideAfter + reach, totalFrames));
+        _capacity = _slideAfter + reach;
+        Window = WindowPool.Rent(_capacity, Math.Min(_capacity, totalFrames));
     }
 
     public PartRecipe Part { get; }
@@ -65,12 +66,15 @@ internal sealed class PartPlayer
     {
         if (start - Origin >= _slideAfter)
         {
-            Window.Drop(start - Origin, Math.Min(Window.Left.Length, _totalFrames - start));
+            Window.Drop(start - Origin, Math.Min(_capacity, _totalFrames - start));
             Origin = start;
         }
         var until = (long)start + count + _lookahead;
         while (_next < _notes.Length && _notes[_next].Start < until) PlayNote(_notes[_next++]);
     }
+
+    /// <summary>Gives the window back for another part to use; the player is done.</summary>
+    public void Release() => WindowPool.Return(Window);
 
     private void PlayNote(in PreparedNote note)
     {

@@ -34,11 +34,12 @@ public sealed class StreamedMusicSamples : IClipSamples
     public StreamedMusicSamples(Func<MusicSynthesizer> start)
     {
         _start = start;
-        _synth = start();
-        FrameCount = _synth.FrameCount;
+        // the synthesizer that made the first second is let go: a track waiting to be played holds only that second
+        using var synth = start();
+        FrameCount = synth.FrameCount;
         _headFrames = Math.Min(HeadFrames, FrameCount);
         _head = new float[_headFrames * 2];
-        _synth.Read(_head);
+        synth.Read(_head);
         _from = _until = _headFrames;
     }
 
@@ -107,6 +108,7 @@ public sealed class StreamedMusicSamples : IClipSamples
             {
                 // nobody is listening: the memory goes back, the kept second stays
                 _ring = null;
+                _synth?.Dispose();
                 _synth = null;
                 _from = _until = _headFrames;
                 _streaming = false;
@@ -119,7 +121,11 @@ public sealed class StreamedMusicSamples : IClipSamples
             room = Math.Min(AheadFrames - (_until - _from), FrameCount - _until);
         }
         if (room <= 0) return PumpResult.Waiting;
-        if (_synth == null || _synth.Position > position) _synth = _start();
+        if (_synth == null || _synth.Position > position)
+        {
+            _synth?.Dispose();
+            _synth = _start();
+        }
         if (_synth.Position < position)
         {
             _synth.Skip(Math.Min(SkipFramesPerPump, position - _synth.Position));

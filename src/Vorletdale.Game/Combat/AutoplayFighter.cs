@@ -1,0 +1,112 @@
+using System.Numerics;
+using Vorletdale.Enemies;
+using Vorletdale.Platform.Scene;
+using Vorletdale.Platform.Services;
+using Vorletdale.World;
+
+namespace Vorletdale.Combat;
+
+/// <summary>
+/// The built-in player's fighting half: it heads for the nearest wild pack it can see, lets the
+/// battle run, fires abilities now and then, orders a badly hurt monster to flee while the team is
+/// losing, and after the battle walks on. The walking half (<see cref="Autoplayer"/>) asks it for a
+/// heading each frame.
+/// </summary>
+public sealed class AutoplayFighter : Component
+{
+    public const float SeekRange = 45f;
+    public const float FleeHealthShare = 0.25f;
+    public const double AbilityEverySeconds = 4.0;
+    public const double StuckSeconds = 1.0;
+    public const double DetourSeconds = 2.5;
+
+    private RandomSource _random = new(2);
+    private TrainerScript? _trainer;
+    private MapGenerator? _map;
+    private double _abilityLeft = AbilityEverySeconds;
+    private double _checkLeft = StuckSeconds;
+    private double _detourLeft;
+    private Vector3 _lastPosition;
+
+    protected override void Awake() => _random = new RandomSource(unchecked(Engine.Random.Seed * 31 + 7));
+
+    /// <summary>The world direction to walk in now, or false to leave the walk to the wanderer.</summary>
+    public bool Steer(out Vector3 heading)
+    {
+        heading = default;
+        _trainer ??= Engine.Objects.FindObjectOfType<TrainerScript>();
+        _map ??= Engine.Objects.FindObjectOfType<MapGenerator>();
+        if (_trainer is null || _map is null || _trainer.state == TrainerState.InBattle) return false;
+        if (WatchStuck()) return false;
+        var here = _trainer.Transform.Position;
+        EnemySpawPoint? nearest = null;
+        var best = SeekRange;
+        foreach (var pack in _map.enemySpawPoints)
+        {
+            if (pack.IsDestroyed || !pack.IsShown || pack.state == StateOfAllVorlet.battle) continue;
+            var d = Vector3.Distance(pack.Transform.Position, here);
+            if (d < best)
+            {
+                best = d;
+                nearest = pack;
+            }
+        }
+        if (nearest is null) return false;
+        heading = nearest.Transform.Position - here;
+        heading.Y = 0f;
+        return heading.LengthSquared() > 1e-4f;
+    }
+
+    /// <summary>Pressed against scenery, the seeker lets the wanderer turn it away for a moment.</summary>
+    private bool WatchStuck()
+    {
+        var dt = Time.DeltaTime;
+        if (_detourLeft > 0)
+        {
+            _detourLeft -= dt;
+            return true;
+        }
+        _checkLeft -= dt;
+        if (_checkLeft > 0) return false;
+        _checkLeft = StuckSeconds;
+        var position = _trainer!.Transform.Position;
+        var moved = Vector3.Distance(position, _lastPosition);
+        _lastPosition = position;
+        if (!_trainer.moving || moved > _trainer.speed_multiplayer * StuckSeconds / 3.0) return false;
+        _detourLeft = DetourSeconds;
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (_trainer is null || _trainer.state != TrainerState.InBattle || _trainer.pc is null) return;
+        var team = _trainer.pc;
+        FleeWhenLosing(team);
+        _abilityLeft -= Time.DeltaTime;
+        if (_abilityLeft > 0) return;
+        _abilityLeft = AbilityEverySeconds;
+        var living = team.LivingPlayers().ToList();
+        if (living.Count == 0) return;
+        var member = living[_random.Range(0, living.Count)];
+        if (_random.Value < 0.5f) member.Ability1();
+        else member.Ability2();
+    }
+
+    /// <summary>A monster below a quarter of its health flees while the opponents hold more health than the team.</summary>
+    private static void FleeWhenLosing(PlayersController team)
+    {
+        var ours = 0;
+        var theirs = 0;
+        PlayerScript? weakest = null;
+        foreach (var p in team.LivingPlayers())
+        {
+            ours += p.HP;
+            if (p.HP < p.HP_max * FleeHealthShare && (weakest is null || p.HP < weakest.HP)) weakest = p;
+            if (theirs == 0)
+                foreach (var e in p.agent_Enemies)
+                    if (e.agent is { Is_Alive: true } a) theirs += a.HP;
+        }
+        if (weakest is null || theirs <= ours) return;
+        if (!weakest.EscapeKD && weakest.escape_cor is null) weakest.Escape();
+    }
+}
