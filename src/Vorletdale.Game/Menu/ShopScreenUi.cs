@@ -121,12 +121,9 @@ public static class ShopScreenUi
 
     private static void BuildDustOffer(Engine engine, ShopController shop, Transform parent)
     {
-        var offer = Modal(engine, "Not Enough Dust", parent, 340f, 170f, "NOT ENOUGH DUST", $"Watch a short bonus reel and get {DustForVideo} dust?");
+        var offer = Modal(engine, "Not Enough Dust", parent, 340f, 170f, "NOT ENOUGH DUST", $"Watch a short bonus reel and get {GameManager.DustForVideo} dust?");
         Button(engine, "Watch", offer.Transform, 110f, 140f, 130f, 32f, MenuArt.Good, "Watch", shop.RewardedDust, 15f);
         Button(engine, "Button Close", offer.Transform, 240f, 140f, 100f, 32f, new Color(0.3f, 0.32f, 0.42f), "Not now", () => Close(offer), 15f);
         shop.panel_NOT_ENOUGH_DUST = ModalRoot(offer);
     }
-
-    /// <summary>The dust a bonus reel pays.</summary>
-    public const int DustForVideo = 400;
 }
