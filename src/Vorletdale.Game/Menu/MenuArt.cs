@@ -19,7 +19,6 @@ public static class MenuArt
     public const string Energy = "menu energy";
     public const string StoneBag = "menu stone bag";
     public const string VorletBag = "menu monster bag";
-    public const string Arrow = "menu arrow";
     public const string Check = "menu check";
 
     public static readonly Color Ink = new(0.97f, 0.96f, 0.92f);
@@ -50,7 +49,6 @@ public static class MenuArt
         Add(sprites, Energy, 64, static (x, y) => BoltShade(x, y));
         Add(sprites, StoneBag, 64, (x, y) => SackShade(x, y, RarityColors[1]));
         Add(sprites, VorletBag, 64, static (x, y) => SackShade(x, y, new Color(0.95f, 0.55f, 0.3f)));
-        Add(sprites, Arrow, 64, static (x, y) => Color.White.WithAlpha(Fill(Triangle(x, y), 64)));
         Add(sprites, Check, 64, static (x, y) => CheckShade(x, y));
         for (var i = 0; i < catalogue.sprites_stone.Length; i++)
         {
@@ -112,10 +110,6 @@ public static class MenuArt
         var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
         return d * MathF.Cos(a) - r * MathF.Cos(sector / 2f);
     }
-
-    /// <summary>A triangle pointing right.</summary>
-    private static float Triangle(float x, float y) =>
-        MathF.Max(MathF.Max(Line(x, y, new(0.3f, 0.82f), new(0.3f, 0.18f)), Line(x, y, new(0.3f, 0.18f), new(0.8f, 0.5f))), Line(x, y, new(0.8f, 0.5f), new(0.3f, 0.82f)));
 
     /// <summary>Distance to the right-hand side of the line from a to b (positive on the right).</summary>
     private static float Line(float x, float y, Vector2 a, Vector2 b)

@@ -20,6 +20,7 @@ public static class SettingScreenUi
     {
         var engine = parent.SceneObject.Engine;
         MenuArt.Ensure(PresentationServices.Ensure(engine).Sprites, Catalogue(engine));
+        MenuIcons.Ensure(PresentationServices.Ensure(engine).Sprites);
         c.graph_raycastrt_stones = parent.SceneObject.GetComponentInParent<UiLayer>();
         c.Lock = Art(engine, MenuArt.LockName);
         var settings = engine.GetService<MenuSettings>() ?? MenuSettings.Load(MenuSettings.DefaultPath);
@@ -138,8 +139,8 @@ public static class SettingScreenUi
             }
             if (page > 0) group.SceneObject.SetActive(false);
         }
-        c.stone_pages.left = IconButton(engine, "Page Left", panel, 20f, 98f, 28f, MenuArt.CellColor, Art(engine, MenuArt.Arrow), c.PreviousPageStones, iconTurn: 180f).SceneObject;
-        c.stone_pages.right = IconButton(engine, "Page Right", panel, 204f, 98f, 28f, MenuArt.CellColor, Art(engine, MenuArt.Arrow), c.NextPageStones).SceneObject;
+        c.stone_pages.left = IconButton(engine, "Page Left", panel, 20f, 98f, 28f, MenuArt.CellColor, Art(engine, MenuIcons.ArrowLeft), c.PreviousPageStones).SceneObject;
+        c.stone_pages.right = IconButton(engine, "Page Right", panel, 204f, 98f, 28f, MenuArt.CellColor, Art(engine, MenuIcons.ArrowRight), c.NextPageStones).SceneObject;
         c.stone_pages.PageChanged = (current, count) => pageText.Content = count > 1 ? $"{current} / {count}" : "";
     }
 
@@ -163,7 +164,7 @@ public static class SettingScreenUi
         Picture(engine, "Egg", evolve.Transform, 136f, 60f, 26f, 26f, Art(engine, Catalogue(engine).sprite_egg));
         c.count_EggsEvolve = Label(engine, "Eggs", evolve.Transform, 184f, 60f, 60f, 26f, "2", 20f, MenuArt.Ink, TextAlignment.MiddleLeft);
         c.img_Evolve_now = Picture(engine, "Now", evolve.Transform, 96f, 130f, 110f, 110f, null);
-        Picture(engine, "To", evolve.Transform, 170f, 130f, 28f, 28f, Art(engine, MenuArt.Arrow), MenuArt.Accent);
+        Picture(engine, "To", evolve.Transform, 170f, 130f, 28f, 28f, Art(engine, MenuIcons.ArrowRight), MenuArt.Accent);
         c.img_Evolve_willBe = Picture(engine, "Will Be", evolve.Transform, 244f, 130f, 110f, 110f, null);
         Button(engine, "Apply", evolve.Transform, 110f, 204f, 120f, 32f, Evolve, "Evolve", c.EvolveChoosedVorlet, 15f);
         Button(engine, "Button Close", evolve.Transform, 232f, 204f, 100f, 32f, new Color(0.3f, 0.32f, 0.42f), "Cancel", () => Close(evolve), 15f);

@@ -17,6 +17,7 @@ public static class ShopScreenUi
         var engine = parent.SceneObject.Engine;
         var catalogue = Catalogue(engine);
         MenuArt.Ensure(PresentationServices.Ensure(engine).Sprites, catalogue);
+        MenuIcons.Ensure(PresentationServices.Ensure(engine).Sprites);
         BuildSeller(engine, shop, parent);
         BuildCounter(engine, shop, parent, catalogue);
         BuildDescription(engine, shop, parent, catalogue);
@@ -72,8 +73,8 @@ public static class ShopScreenUi
             counter.goods[i] = item.Rect;
         }
         shop.shopAnimator = counter;
-        IconButton(engine, "Lot Left", parent, 220f, 214f, 48f, MenuArt.Accent, Art(engine, MenuArt.Arrow), shop.LeftLotButton, iconTurn: 180f);
-        IconButton(engine, "Lot Right", parent, 620f, 214f, 48f, MenuArt.Accent, Art(engine, MenuArt.Arrow), shop.RightLotButton);
+        IconButton(engine, "Lot Left", parent, 220f, 214f, 48f, MenuArt.Accent, Art(engine, MenuIcons.ArrowLeft), shop.LeftLotButton);
+        IconButton(engine, "Lot Right", parent, 620f, 214f, 48f, MenuArt.Accent, Art(engine, MenuIcons.ArrowRight), shop.RightLotButton);
     }
 
     private static void BuildDescription(Engine engine, ShopController shop, Transform parent, VorletDatabase catalogue)

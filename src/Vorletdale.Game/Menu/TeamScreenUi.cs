@@ -19,6 +19,7 @@ public static class TeamScreenUi
     {
         var engine = parent.SceneObject.Engine;
         MenuArt.Ensure(PresentationServices.Ensure(engine).Sprites, Catalogue(engine));
+        MenuIcons.Ensure(PresentationServices.Ensure(engine).Sprites);
         c.graph_raycaster_team = parent.SceneObject.GetComponentInParent<UiLayer>();
         BuildTeam(engine, c, parent);
         BuildDetails(engine, c, parent);
@@ -91,8 +92,8 @@ public static class TeamScreenUi
             }
             if (page > 0) group.SceneObject.SetActive(false);
         }
-        c.vorlet_pages.left = IconButton(engine, "Page Left", panel.Transform, 22f, 58f, 30f, MenuArt.CellColor, Art(engine, MenuArt.Arrow), c.PreviousPageVorlets, iconTurn: 180f).SceneObject;
-        c.vorlet_pages.right = IconButton(engine, "Page Right", panel.Transform, 658f, 58f, 30f, MenuArt.CellColor, Art(engine, MenuArt.Arrow), c.NextPageVorlets).SceneObject;
+        c.vorlet_pages.left = IconButton(engine, "Page Left", panel.Transform, 22f, 58f, 30f, MenuArt.CellColor, Art(engine, MenuIcons.ArrowLeft), c.PreviousPageVorlets).SceneObject;
+        c.vorlet_pages.right = IconButton(engine, "Page Right", panel.Transform, 658f, 58f, 30f, MenuArt.CellColor, Art(engine, MenuIcons.ArrowRight), c.NextPageVorlets).SceneObject;
         c.vorlet_pages.PageChanged = (current, count) => pageText.Content = count > 1 ? $"page {current} of {count}" : "";
     }
 
