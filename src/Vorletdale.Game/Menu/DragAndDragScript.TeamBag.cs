@@ -41,6 +41,8 @@ public sealed partial class DragAndDragScript
 
     private RectTransform? drag_copy;
     private long pointer_frame = -1;
+    private Image? drag_source;
+    private Color drag_source_dimmed;
 
     private static GameManager GM => GameManager.Instance;
 
@@ -119,6 +121,10 @@ public sealed partial class DragAndDragScript
         if (picture is null || layer is null) return;
         DropCarriedMark();
         drag_copy = MakeDragCopy(picture, layer);
+        // The picture left behind dims while its copy is carried.
+        drag_source = picture;
+        drag_source_dimmed = picture.Color with { A = picture.Color.A * 0.35f };
+        picture.Color = drag_source_dimmed;
         is_attached = true;
         StartSequence(drag);
     }
@@ -161,6 +167,9 @@ public sealed partial class DragAndDragScript
     {
         if (drag_copy != null) Engine.Destroy(drag_copy.SceneObject);
         drag_copy = null;
+        // A drop that redrew the source cell has already given it its new look.
+        if (drag_source != null && drag_source.Color == drag_source_dimmed) ShowPicture(drag_source, drag_source.Sprite != null);
+        drag_source = null;
         is_attached = false;
     }
 

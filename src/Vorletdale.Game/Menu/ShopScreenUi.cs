@@ -31,32 +31,33 @@ public static class ShopScreenUi
         var root = Group(engine, "Seller", parent, 118f, 250f, 160f, 220f).Transform;
         var seller = (ShopSeller)root.SceneObject.AddComponent(new ShopSeller());
         var round = Art(engine, MenuArt.Round);
-        var coat = new Color(0.3f, 0.52f, 0.78f);
+        var coat = new Color(0.26f, 0.5f, 0.82f);
         var skin = new Color(1f, 0.84f, 0.68f);
-        var body = Picture(engine, "Body", root, 80f, 150f, 96f, 110f, round, coat);
+        Picture(engine, "Shadow", root, 80f, 212f, 130f, 26f, Art(engine, MenuArt.Shadow), Color.White).PreserveAspect = false;
+        var body = Picture(engine, "Body", root, 80f, 150f, 104f, 116f, Art(engine, MenuArt.SellerCoat), Color.White);
         body.PreserveAspect = false;
-        seller.left_arm = Arm(engine, body.Transform, 10f, 34f, coat);
-        seller.right_arm = Arm(engine, body.Transform, 86f, 34f, coat);
-        Picture(engine, "Apron", body.Transform, 48f, 70f, 56f, 60f, Art(engine, MenuArt.Panel), new Color(0.95f, 0.9f, 0.8f)).PreserveAspect = false;
+        seller.left_arm = Arm(engine, body.Transform, 8f, 30f, coat, skin);
+        seller.right_arm = Arm(engine, body.Transform, 96f, 30f, coat, skin);
         seller.body = body.Rect;
-        var head = Picture(engine, "Head", root, 80f, 70f, 78f, 78f, round, skin);
+        var head = Picture(engine, "Head", root, 80f, 66f, 84f, 84f, Art(engine, MenuArt.SellerFace), Color.White);
         head.PreserveAspect = false;
-        Picture(engine, "Hat", head.Transform, 39f, 4f, 70f, 30f, Art(engine, MenuArt.Panel), new Color(0.85f, 0.3f, 0.3f)).PreserveAspect = false;
-        var eyes = Group(engine, "Eyes", head.Transform, 39f, 38f, 50f, 14f);
-        Picture(engine, "Eye L", eyes.Transform, 12f, 7f, 10f, 12f, round, new Color(0.15f, 0.12f, 0.1f)).PreserveAspect = false;
-        Picture(engine, "Eye R", eyes.Transform, 38f, 7f, 10f, 12f, round, new Color(0.15f, 0.12f, 0.1f)).PreserveAspect = false;
-        Picture(engine, "Smile", head.Transform, 39f, 56f, 24f, 8f, Art(engine, MenuArt.Panel), new Color(0.7f, 0.3f, 0.3f)).PreserveAspect = false;
+        var eyes = Group(engine, "Eyes", head.Transform, 42f, 38f, 50f, 14f);
+        Picture(engine, "Eye L", eyes.Transform, 12f, 7f, 9f, 12f, round, new Color(0.15f, 0.12f, 0.1f)).PreserveAspect = false;
+        Picture(engine, "Eye R", eyes.Transform, 38f, 7f, 9f, 12f, round, new Color(0.15f, 0.12f, 0.1f)).PreserveAspect = false;
+        Picture(engine, "Cap", head.Transform, 44f, 6f, 92f, 60f, Art(engine, MenuArt.SellerCap), Color.White).PreserveAspect = false;
         seller.head = head.Rect;
         seller.eyes = eyes;
         shop.sellerAnimator = seller;
     }
 
-    private static RectTransform Arm(Engine engine, Transform body, float x, float y, Color coat)
+    private static RectTransform Arm(Engine engine, Transform body, float x, float y, Color coat, Color skin)
     {
-        var arm = Picture(engine, "Arm", body, x, y, 22f, 64f, Art(engine, MenuArt.Panel), coat);
+        var arm = Picture(engine, "Arm", body, x, y + 26f, 22f, 62f, Art(engine, MenuArt.Panel), coat);
         arm.PreserveAspect = false;
+        Picture(engine, "Hand", arm.Transform, 11f, 60f, 20f, 20f, Art(engine, MenuArt.Round), skin).PreserveAspect = false;
         // Turned about the shoulder.
         arm.Rect.Pivot = new System.Numerics.Vector2(0.5f, 0.92f);
+        arm.Transform.SetAsLastSibling();
         return arm.Rect;
     }
 
@@ -110,7 +111,7 @@ public static class ShopScreenUi
             var priceGroup = Group(engine, "Price Group", info.Transform, 340f, 28f, 120f, 26f);
             Picture(engine, "Dust", priceGroup.Transform, 16f, 13f, 22f, 22f, dust);
             var amount = Label(engine, "Price", priceGroup.Transform, 62f, 13f, 70f, 22f, "", 18f, MenuArt.Ink, TextAlignment.MiddleLeft);
-            Label(engine, "Size Caption", info.Transform, 328f, 62f, 60f, 18f, "size", 11f, MenuArt.SoftInk, TextAlignment.MiddleRight);
+            Label(engine, "Size Caption", info.Transform, 312f, 62f, 72f, 18f, "new size", 11f, MenuArt.SoftInk, TextAlignment.MiddleRight);
             var step = Label(engine, "Size", info.Transform, 372f, 62f, 30f, 20f, "", 16f, MenuArt.Ink, TextAlignment.MiddleLeft);
             return (amount, step, priceGroup.SceneObject);
         }
