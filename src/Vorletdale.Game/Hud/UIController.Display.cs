@@ -1,3 +1,4 @@
+using Vorletdale.Platform.Timing;
 using Vorletdale.Core;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Scene;
@@ -51,6 +52,14 @@ public sealed partial class UIController
         HudFocus.FocusFirstButton(RATE_PANEL);
         settings.SetInt(GameManager.RateAppKey, -1);
         settings.Flush();
+        // Nobody sits at an unattended run (headless, the built-in player): it answers "not now".
+        if (auto_collect_seconds > 0f) StartSequence(AnswerRatingLater());
+    }
+
+    private IEnumerator<Wait> AnswerRatingLater()
+    {
+        yield return Wait.RealSeconds(auto_collect_seconds);
+        if (RATE_PANEL is { ActiveSelf: true }) RatePanelButton(false);
     }
 
     public void RatePanelButton(bool rate)
