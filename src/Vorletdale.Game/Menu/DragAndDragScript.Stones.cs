@@ -317,14 +317,29 @@ public sealed partial class DragAndDragScript
             var showsPicture = cells_stones[i].img?.Sprite != null;
             cells_stones[i].box_to_choose?.SetActive(on && showsPicture);
         }
+        DrawSellLabel();
     }
 
     private void ToggleDeleteMarkUnderPointer()
     {
         var hits = CreateRaycast(graph_raycastrt_stones);
         if (hits.Count == 0 || hits[0].Tag != dataCell || !TryNumber(hits[0], out var c) || !IsBagCell(c)) return;
-        if (Stone.IsEmpty(GM.not_use_stones[c]) || cells_stones[c].choose_to_delete is not { } mark) return;
+        ToggleDeleteMark(c);
+    }
+
+    /// <summary>Marks or unmarks a bag stone for selling and shows what the marked stones pay.</summary>
+    private void ToggleDeleteMark(int cell)
+    {
+        if (Stone.IsEmpty(GM.not_use_stones[cell]) || cells_stones[cell].choose_to_delete is not { } mark) return;
         mark.SetActive(!mark.ActiveSelf);
+        DrawSellLabel();
+    }
+
+    private void DrawSellLabel()
+    {
+        if (button_apply_delete?.GetComponentInChildren<Text>() is not { } label) return;
+        var (count, dust) = MarkedStones();
+        label.Content = count == 0 ? "Mark stones to sell" : $"Sell {count} for {dust}";
     }
 
     private static int FirstMonsterCell()
