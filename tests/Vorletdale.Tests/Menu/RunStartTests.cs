@@ -40,7 +40,8 @@ public class RunStartTests
         Assert.True(menu.panel_not_enough_ENERGY!.ActiveSelf);
         Assert.Equal(0, game.Manager.energy);
         Assert.False(menu.RunStarted);
-        Assert.Contains("No video", menu.text_energy_video!.Content);
+        // The bonus reel is ready, so the panel offers its card for the energy.
+        Assert.Contains("Watch a video", menu.text_energy_video!.Content);
     }
 
     [Fact]
