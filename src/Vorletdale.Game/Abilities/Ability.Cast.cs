@@ -40,7 +40,7 @@ public abstract partial class Ability
         SwitchAnim(true);
         if (rotation == Rotation.Block) caster.block_rotation = true;
         else if (rotation == Rotation.Free) caster.block_rotation = false;
-        AbilityStats.For(battle_state)?.CountCast(ClassName);
+        AbilityStats.For(battle_state)?.CountCast(ClassName, battle_state!.this_is_computer);
         return true;
     }
 

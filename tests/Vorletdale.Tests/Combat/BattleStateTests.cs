@@ -68,6 +68,7 @@ public class BattleStateTests
         CombatFixture.Stats(e, 100000, 1);
         var first = new CountingAbility();
         e.B_State!.ability_1 = first;
+        e.B_State.ability_2 = null; // the record's own second ability would take the global cooldown
         p.STATE = Player_State.battle;
         e.SetEnemysAgents(new Agent[] { p });
         e.StartFight();

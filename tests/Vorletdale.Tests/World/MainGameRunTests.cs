@@ -105,4 +105,18 @@ public sealed class MainGameRunTests : IDisposable
         Assert.Equal(new[] { "Frog", "Rat" }, ((JsonArray)kept["team"]!).Select(n => (string)n!).ToArray());
         again.Quit();
     }
+
+    [Fact]
+    public void A_run_started_on_a_folder_without_a_game_says_so_and_saves_no_empty_team()
+    {
+        var app = StartRun(1, autoplay: false);
+        for (var i = 0; i < 30; i++) app.Step(Frame);
+        var notice = app.Engine.Objects.FindObjectsOfType<Vorletdale.Platform.UI.Text>().FirstOrDefault(t => t.Content == NoSavedGameNotice.Message);
+        Assert.NotNull(notice);
+        Assert.NotNull(GameManager.Instance.SavesSuspended);
+        app.Quit();
+        var settings = new Vorletdale.Platform.Storage.FileSettingsStore(_directory);
+        Assert.False(settings.HasKey(GameManager.TeamKey));
+        Assert.False(settings.HasKey(GameManager.VorletsKey));
+    }
 }
