@@ -21,6 +21,7 @@ public sealed class BlackHoleAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         if (b?.point_to_cast is { } anchor && missle.Length > 0)
         {

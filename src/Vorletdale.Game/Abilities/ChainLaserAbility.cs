@@ -23,6 +23,7 @@ public sealed class ChainLaserAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         if (b?.point_to_cast is { } anchor && particle_play_ability.Length > 0)
         {

@@ -20,6 +20,8 @@ public sealed class FireballsRainAbility : Ability
     public SequenceHandle? duration_ability_cor;
     public Transform? target;
 
+    protected override float HeldSeconds => duration;
+
     public override string ClassName => nameof(FireballsRainAbility);
 
     public override bool CheckReadyToUse(Agent_Enemy? target) => !is_CD;
@@ -39,6 +41,7 @@ public sealed class FireballsRainAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         if (created_rain is { IsDestroyed: false } running)
         {
             running.Event_Ability(count_fireballs_plus_for_event);

@@ -21,6 +21,7 @@ public sealed class FlameStrikeAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         if (b?.point_to_particle_down is { } anchor && flame_group.Length > 0)
         {

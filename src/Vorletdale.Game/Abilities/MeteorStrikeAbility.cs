@@ -25,6 +25,7 @@ public sealed class MeteorStrikeAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         if (b != null && meteor.Length > 0)
         {

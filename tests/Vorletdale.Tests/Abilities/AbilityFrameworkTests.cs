@@ -56,6 +56,21 @@ public class AbilityFrameworkTests
     }
 
     [Fact]
+    public void A_cast_whose_animation_never_reaches_its_impact_is_ended_and_does_not_hold_the_monster()
+    {
+        var arena = new ArenaFixture();
+        var caster = arena.Caster(nameof(JumpStrikeAbility));
+        var jump = caster.B_State!.ability_1!;
+        caster.ANIMATOR = null; // no clip, so no impact event ever comes
+        ArenaFixture.Fire(caster);
+        arena.StepSeconds(Ability.ImpactTimeout - 0.5);
+        Assert.True(jump.IsRunning && caster.CASTED);
+        arena.StepSeconds(1.5);
+        Assert.False(jump.IsRunning);
+        Assert.False(caster.CASTED || caster.block_rotation);
+    }
+
+    [Fact]
     public void A_caster_that_dies_leaves_no_flags_and_effects_of_a_gone_caster_destroy_themselves()
     {
         var arena = new ArenaFixture();
