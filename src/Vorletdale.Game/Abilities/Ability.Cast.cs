@@ -200,6 +200,23 @@ public abstract partial class Ability
         if (h is { IsRunning: true } && !h.Owner.IsDestroyed) h.Owner.StopSequence(h);
     }
 
+    // ---- pool slots ------------------------------------------------------------------------
+
+    /// <summary>Takes the object out of a pool slot (the slot becomes empty); none when it is empty or its object is gone.</summary>
+    protected static T? TakeFromSlot<T>(ref T? slot) where T : Component
+    {
+        var taken = slot;
+        slot = null;
+        return taken is { IsDestroyed: false } ? taken : null;
+    }
+
+    /// <summary>Destroys the object held in a pool slot, if any, and empties the slot.</summary>
+    protected static void DestroySlot<T>(ref T? slot) where T : Component
+    {
+        if (slot is { IsDestroyed: false } held) held.Engine.Destroy(held.SceneObject);
+        slot = null;
+    }
+
     // ---- readiness ---------------------------------------------------------------------------
 
     /// <summary>The target entry and its node exist.</summary>

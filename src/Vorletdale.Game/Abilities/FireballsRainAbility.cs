@@ -57,17 +57,9 @@ public sealed class FireballsRainAbility : Ability
             var random = caster.Engine.Random;
             point = caster.Transform.Position + new Vector3(random.InsideUnitCircle().X, 0f, random.InsideUnitCircle().Y);
         }
-        RainOfFireball rain;
-        if (pooled_rain is { IsDestroyed: false } pooled)
-        {
-            rain = pooled;
-            pooled_rain = null;
-            rain.Transform.Position = point;
-        }
-        else
-        {
-            rain = RainOfFireball.Create(ClassName, caster.Engine, cloud, point, (b as RangeBattleState)?.fireball ?? "");
-        }
+        var rain = TakeFromSlot(ref pooled_rain);
+        if (rain != null) rain.Transform.Position = point;
+        else rain = RainOfFireball.Create(ClassName, caster.Engine, cloud, point, (b as RangeBattleState)?.fireball ?? "");
         created_rain = rain;
         rain.InitializeFireballRain(start_fireball_count, b.layerIndex, b, Damage);
         Stop(ref duration_ability_cor);
@@ -95,8 +87,7 @@ public sealed class FireballsRainAbility : Ability
 
     public override void DestroyPooledObjects()
     {
-        if (pooled_rain is { } pooled) pooled.Engine.Destroy(pooled.SceneObject);
-        pooled_rain = null;
+        DestroySlot(ref pooled_rain);
     }
 
     public override void CopyVariables(Ability ability)
