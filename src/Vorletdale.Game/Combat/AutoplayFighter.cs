@@ -37,7 +37,7 @@ public sealed class AutoplayFighter : Component
         _trainer ??= Engine.Objects.FindObjectOfType<TrainerScript>();
         _map ??= Engine.Objects.FindObjectOfType<MapGenerator>();
         if (_trainer is null || _map is null || _trainer.state == TrainerState.InBattle) return false;
-        if (WatchStuck()) return false;
+        if (BattleStats.For(Engine).game_over || WatchStuck() || !ReadyToFight(_trainer.pc)) return false;
         var here = _trainer.Transform.Position;
         EnemySpawPoint? nearest = null;
         var best = SeekRange;
@@ -55,6 +55,34 @@ public sealed class AutoplayFighter : Component
         heading = nearest.Transform.Position - here;
         heading.Y = 0f;
         return heading.LengthSquared() > 1e-4f;
+    }
+
+    /// <summary>Share of its health every standing monster needs before the seeker looks for the next pack.</summary>
+    public const float ReadyHealthShare = 0.8f;
+
+    /// <summary>A team worth sending into the next fight: the fallen brought back with eggs when there are enough, and everyone rested.</summary>
+    private static bool ReadyToFight(PlayersController? team)
+    {
+        if (team is null) return false;
+        if (team.players.Any(static p => p is { IsDestroyed: false, Is_Alive: false })) Revive(team);
+        var standing = false;
+        foreach (var p in team.LivingPlayers())
+        {
+            standing = true;
+            if (p.HP < p.HP_max * ReadyHealthShare) return false;
+        }
+        return standing;
+    }
+
+    /// <summary>What a player does at the resurrect panel: pays the eggs and brings the fallen back.</summary>
+    private static void Revive(PlayersController team)
+    {
+        if (Core.GameManager.instance is not { IsDestroyed: false } manager) return;
+        var cost = team.GetEggsCoastAllDeadVorlet();
+        if (!manager.CheckEnoughEggs(cost)) return;
+        manager.ChangeEggs(-cost);
+        manager.SaveResources();
+        team.RessurectAllDeadVorlets();
     }
 
     /// <summary>Pressed against scenery, the seeker lets the wanderer turn it away for a moment.</summary>

@@ -32,6 +32,8 @@ public sealed partial class DragAndDragScript
     public SceneObject? all_off;
     public Image? img_portrait_choosed_vorlet;
     public Image? img_class;
+    /// <summary>The chosen monster's species name on the team screen's card.</summary>
+    public Text? text_name_team;
     public AnimateText? attack_text;
     public AnimateText? HP_text;
     public AnimateText? vorletScore_text;
@@ -39,6 +41,8 @@ public sealed partial class DragAndDragScript
 
     private RectTransform? drag_copy;
     private long pointer_frame = -1;
+    private Image? drag_source;
+    private Color drag_source_dimmed;
 
     private static GameManager GM => GameManager.Instance;
 
@@ -117,6 +121,10 @@ public sealed partial class DragAndDragScript
         if (picture is null || layer is null) return;
         DropCarriedMark();
         drag_copy = MakeDragCopy(picture, layer);
+        // The picture left behind dims while its copy is carried.
+        drag_source = picture;
+        drag_source_dimmed = picture.Color with { A = picture.Color.A * 0.35f };
+        picture.Color = drag_source_dimmed;
         is_attached = true;
         StartSequence(drag);
     }
@@ -159,6 +167,9 @@ public sealed partial class DragAndDragScript
     {
         if (drag_copy != null) Engine.Destroy(drag_copy.SceneObject);
         drag_copy = null;
+        // A drop that redrew the source cell has already given it its new look.
+        if (drag_source != null && drag_source.Color == drag_source_dimmed) ShowPicture(drag_source, drag_source.Sprite != null);
+        drag_source = null;
         is_attached = false;
     }
 
@@ -278,7 +289,12 @@ public sealed partial class DragAndDragScript
         all_off?.SetActive(monster != null);
         if (monster is null) return;
         DrawPortrait(img_portrait_choosed_vorlet, monster);
-        if (img_class != null) img_class.Sprite = FindSprite(GM.storage.GetClassSprite(monster));
+        if (img_class != null)
+        {
+            img_class.Sprite = FindSprite(GM.storage.GetClassSprite(monster));
+            ShowPicture(img_class, img_class.Sprite != null);
+        }
+        if (text_name_team != null) text_name_team.Content = $"{monster.name}  ·  Lv {monster.level}";
         var stats = monster.stats.GetStatsWithStones(monster.slots);
         attack_text?.SetTextAnim(stats.Attack);
         HP_text?.SetTextAnim(stats.HP);

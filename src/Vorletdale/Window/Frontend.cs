@@ -127,6 +127,9 @@ internal sealed class Frontend : IDisposable
         ["widgets_drawn"] = _ui.WidgetsDrawn,
         ["textures"] = _textures.Count,
         ["sound_device"] = _audio.Ready,
+        ["sound_streamed_frames"] = _audio.Streams.Frames,
+        ["sound_stream_underruns"] = _audio.Streams.Underruns,
+        ["sound_first_stream_s"] = _audio.Streams.FirstSoundSeconds is { } first ? Math.Round(first, 2) : null,
     };
 
     public void Dispose()

@@ -51,7 +51,8 @@ public sealed class MainGameRunTests : IDisposable
         app.Step(Frame);
         var map = app.Engine.Objects.FindObjectOfType<MapGenerator>()!;
         Assert.Equal(49, map.modulesInfos.Count);
-        for (var i = 0; i < 45 * 60; i++) app.Step(Frame);
+        // a minute: the walk now stops for the battles with the packs it meets
+        for (var i = 0; i < 60 * 60; i++) app.Step(Frame);
 
         var world = (JsonObject)app.Report.Build()[WorldInstaller.ReportSection]!;
         Assert.Equal(level, (int)world["level"]!);

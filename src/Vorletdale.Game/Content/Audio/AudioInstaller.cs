@@ -23,7 +23,7 @@ public sealed class AudioInstaller : IGameInstaller
     {
         var content = AudioContent.Default;
         var sounds = new SoundLibrary(content);
-        var music = new MusicLibrary(content, new MusicLevelStore(app.Options.DataDirectory));
+        var music = new MusicLibrary(content, new MusicLevelStore(app.Options.DataDirectory, MusicLevelStore.ShippedFile));
         app.Engine.SetService(sounds);
         app.Engine.SetService(music);
         if (!app.Options.Headless)

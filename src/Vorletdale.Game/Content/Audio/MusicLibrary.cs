@@ -43,8 +43,11 @@ public sealed class MusicLibrary
     {
         _content = content;
         _levels = levels;
-        _keys = content.Tracks.ToDictionary(t => t.Name, t => RecipeKey.For(t.Text + "\n" + content.InstrumentsText));
+        _keys = content.Tracks.ToDictionary(t => t.Name, t => LevelKey(t, content));
     }
+
+    /// <summary>What a track's kept loudness is keyed by: its recipe, the instruments, the synthesizer's version.</summary>
+    public static string LevelKey(MusicTrack track, AudioContent content) => RecipeKey.For(track.Text + "\n" + content.InstrumentsText);
 
     /// <summary>The tracks of every list, counted from the recipes (nothing needs to be rendered).</summary>
     public IReadOnlyDictionary<string, int> TrackCounts =>
