@@ -83,4 +83,21 @@ public class AbilityFrameworkTests
         arena.StepSeconds(blast.life_time + 2);
         Assert.True(flying.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(Vorletdale.Platform.Input.InputButton.Member2Ability1, 1, true)]
+    [InlineData(Vorletdale.Platform.Input.InputButton.Member1Ability1, 1, false)] // member one's key does not fire member two
+    public void An_ability_key_fires_that_team_members_ability(Vorletdale.Platform.Input.InputButton key, int member, bool fires)
+    {
+        var arena = new ArenaFixture();
+        var caster = arena.Caster(nameof(JumpStrikeAbility));
+        var team = arena.Engine.CreateObject("team").AddComponent<PlayersController>();
+        team.players = new PlayerScript?[3];
+        team.players[member] = caster;
+        arena.Engine.CreateObject("shortcuts").AddComponent<AbilityShortcuts>();
+        var input = Vorletdale.Platform.Input.InputState.For(arena.Engine);
+        input.SetButton(Vorletdale.Platform.Input.InputSource.Script, key, true);
+        arena.Step(2);
+        Assert.Equal(fires, caster.B_State!.ability_1!.is_CD);
+    }
 }
