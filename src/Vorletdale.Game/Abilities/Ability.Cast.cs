@@ -36,6 +36,8 @@ public abstract partial class Ability
         _running = true;
         caster.CASTED = true;
         caster.wait_anim_event_ability = this;
+        // an older cooldown cleared from outside (a resurrection) must not end this one early
+        if (_cooldown is { IsRunning: true } older) caster.StopSequence(older);
         _cooldown = caster.StartSequence(Wait_CD());
         SwitchAnim(true);
         _lastImpact = caster.Time.Time;
