@@ -27,6 +27,7 @@ internal sealed class MenuTestScreen : IDisposable
         var layerShop = UiBuilder.Layer(Engine, "Shop Layer", sortOrder: 1);
         var host = Engine.CreateObject("Menu Controller");
         Menu = host.AddComponent<DragAndDragScript>();
+        // The controller runs the pointer handler in its own Update.
         Shop = Engine.CreateObject("Shop").AddComponent<ShopController>();
         var adapter = host.AddComponent<CallbackAdapter>();
         adapter.Menu = Menu;
