@@ -125,6 +125,8 @@ public sealed partial class GameManager
             _ => (menu_music, MusicLibrary.MenuMusic),
         };
         if (scene.Count > 0) return scene;
+        // Nobody hears a headless run: asking the library would only render tracks in the background.
+        if (Engine.GetService<App.GameApp>()?.Options.Headless == true) return Array.Empty<AudioClip>();
         return Engine.GetService<MusicLibrary>()?.GetList(library) ?? (IReadOnlyList<AudioClip>)Array.Empty<AudioClip>();
     }
 

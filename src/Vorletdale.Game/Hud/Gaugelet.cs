@@ -8,7 +8,7 @@ namespace Vorletdale.Hud;
 /// time when animation is on. On a monster panel it also holds the panel's portrait, the two
 /// ability buttons, the escape button, the resurrect button and the experience bar.
 /// </summary>
-public sealed class Gaugelet : Component
+public sealed class Gaugelet : Component, Combat.IValueBar
 {
     public const float ApproximatelyEqual = 1e-4f;
 

@@ -97,7 +97,7 @@ public static partial class HudBuilder
         view.cooldown_fill.Enabled = false;
         if (key > 0)
         {
-            var keyBack = UiBuilder.Image(engine, "Key Back", back.Transform, new Vector2(1f, 1f), new Vector2(2f, 2f), new Vector2(13f, 13f), new Color(0f, 0f, 0f, 0.75f));
+            var keyBack = UiBuilder.Image(engine, "Key Back", back.Transform, new Vector2(1f, 0f), new Vector2(-1f, 1f), new Vector2(13f, 13f), new Color(0f, 0f, 0f, 0.75f));
             keyBack.RaycastTarget = false;
             view.key_label = Label(engine, "Key", keyBack.Transform, Centre, Vector2.Zero, new Vector2(13f, 13f), key.ToString(System.Globalization.CultureInfo.InvariantCulture), 10f);
         }

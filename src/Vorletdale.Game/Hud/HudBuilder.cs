@@ -20,7 +20,7 @@ public static partial class HudBuilder
     public const int PanelSortOrder = 20;
     public const int OverlaySortOrder = 40;
 
-    public static UIController Build(Engine engine, MapGenerator map)
+    public static UIController Build(Engine engine, MapGenerator? map)
     {
         var sprites = PresentationServices.Ensure(engine).Sprites;
         var root = engine.CreateObject("HUD");
@@ -48,8 +48,12 @@ public static partial class HudBuilder
         BuildOverlayPanels(engine, ui, overlays.Transform, sprites);
         BuildFocus(engine, ui, root.Transform);
 
-        map.ui_control = ui;
-        map.battle_rewards = ui;
+        if (map != null)
+        {
+            map.ui_control = ui;
+            map.battle_rewards = ui;
+            map.TrainerMade += ui.ConnectTrainer;
+        }
         return ui;
     }
 

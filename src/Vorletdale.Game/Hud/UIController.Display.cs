@@ -13,8 +13,11 @@ public sealed partial class UIController
     public const float RateDarkness = 80f;
 
     /// <summary>Keeps the panel layout for the team's size, wires the panels and shows the counters.</summary>
+    private bool _created;
+
     private void CreateDisplay()
     {
+        _created = true;
         SetActive(panel_to_trhow_ball, false);
         SetActive(button_cancel_catching, false);
         var kept = InTutorial ? 2 : TeamSize;

@@ -178,6 +178,13 @@ public sealed partial class UIController
         ShowRunLayers(false);
         SetActive(panel_end_game, true);
         HudFocus.FocusFirstButton(panel_end_game);
+        if (auto_collect_seconds > 0f) StartSequence(BackToMenuUnattended());
+    }
+
+    private IEnumerator<Wait> BackToMenuUnattended()
+    {
+        yield return Wait.RealSeconds(2 * auto_collect_seconds);
+        if (IsEndPanelOpen) InMenu();
     }
 
     /// <summary>The end panel's button: a skippable video when one is ready, then the menu.</summary>

@@ -93,7 +93,11 @@ public sealed partial class UIController : Component, IRunInterface, IRunAdRewar
     /// <summary>The map generator of the run, set by the builder.</summary>
     public MapGenerator? map;
 
-    /// <summary>Reward panels close by themselves after this many real seconds (runs nobody watches); 0 waits for the player.</summary>
+    /// <summary>
+    /// Runs nobody watches (headless, autoplay): reward panels close by themselves after this many
+    /// real seconds, the rating request is not put, and the end panel goes back to the menu after
+    /// twice as long. 0 waits for the player.
+    /// </summary>
     public float auto_collect_seconds;
 
     private int _shownBalls = int.MinValue;
@@ -110,7 +114,7 @@ public sealed partial class UIController : Component, IRunInterface, IRunAdRewar
 
     protected override void Start()
     {
-        CreateDisplay();
+        if (!_created) CreateDisplay();
         ShowRatingRequestIfDue();
     }
 
@@ -172,7 +176,6 @@ public sealed partial class UIController : Component, IRunInterface, IRunAdRewar
         if (GameManager.instance is not { IsDestroyed: false } manager) return;
         ShowNumber(balls_count, manager.pokeballs, ref _shownBalls);
         ShowNumber(eggs_count, manager.eggs, ref _shownEggs);
-        ShowNumber(team_power_text, manager.GetPowerPointOfTeam(), ref _shownPower);
     }
 
     /// <summary>Writes a number only when it changed, so a steady counter costs no text per frame.</summary>

@@ -68,7 +68,11 @@ public sealed partial class DragAndDragScript
             DrawExperience(m);
             DrawEvolve(m);
             if (text_name_choosed != null) text_name_choosed.Content = m.name;
-            if (img_class_choosed != null) img_class_choosed.Sprite = FindSprite(GM.storage.GetClassSprite(m));
+            if (img_class_choosed != null)
+            {
+                img_class_choosed.Sprite = FindSprite(GM.storage.GetClassSprite(m));
+                ShowPicture(img_class_choosed, img_class_choosed.Sprite != null);
+            }
             DrawAbility(Ability1_Image, text_ability1, m.abilityStruct.Ability_1);
             DrawAbility(Ability2_Image, text_ability2, m.abilityStruct.Ability_2);
             DrawStats(m, withTeam: false);
@@ -84,7 +88,9 @@ public sealed partial class DragAndDragScript
         if (is_stoneChanged) DrawStats(m, withTeam: false);
         if (is_evolve) DrawEvolve(m);
         if (is_ExpIncreased) DrawExperience(m);
-        if (is_team_member_is_changed_now) UpdateTeamScore(false);
+        if (!is_team_member_is_changed_now) return;
+        UpdateTeamScore(false);
+        teamScore?.SetTextAnim(GM.GetPowerPointOfTeam());
     }
 
     private void DrawLevel(Vorlet m)

@@ -70,6 +70,9 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
     /// <summary>Raised when the run's map level is chosen, before any module exists (the scene's mood follows it).</summary>
     public event Action<int>? LevelChosen;
 
+    /// <summary>Raised when the trainer is made, before its team is: the run's display hooks in here.</summary>
+    public event Action<PlayersController>? TrainerMade;
+
     /// <summary>Raised once the run's world stands (after the first grid, the trainer and the start actions).</summary>
     public event Action<MapGenerator>? RunStarted;
 
@@ -92,6 +95,8 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         if (TutorialRun)
         {
             StartTutorial();
+            // The run scene itself (not the first start's own scene) on a folder without a game.
+            if (Engine.Scenes.ActiveScene == App.GameApp.MainGameScene) NoSavedGameNotice.Show(Engine);
             return;
         }
         GenerateMap();
@@ -200,6 +205,7 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
             Log.Error($"The trainer template '{trainer_template}' has no PlayersController.");
             return;
         }
+        TrainerMade?.Invoke(players_controller);
         players_controller.InitializeTrainer(camera_main, this);
         c_s?.Initialize(players_controller.SceneObject);
         LocalNavMeshBuilder.m_Size = new Vector3(60f, 4f, 60f);

@@ -37,6 +37,23 @@ public sealed class NavMesh
 
     /// <summary>Working memory of the crowd step, kept so a frame allocates nothing.</summary>
     internal List<Vector3> SeparationScratch { get; } = new();
+    internal List<Vector3> CrowdScratch { get; } = new();
+    internal List<bool> PartScratch { get; } = new();
+
+    /// <summary>
+    /// Paths the crowd may plan again in one frame of its own accord (knocked off its line, held up);
+    /// the rest wait a frame, so a crowd's frame never stacks up many searches.
+    /// </summary>
+    public int ReplansPerFrame { get; set; } = 2;
+
+    private int _replansLeft;
+
+    internal bool TakeReplan()
+    {
+        if (_replansLeft <= 0) return false;
+        _replansLeft--;
+        return true;
+    }
 
     /// <summary>
     /// When set, a background build lands at the start of exactly this many frames after it was
@@ -104,6 +121,7 @@ public sealed class NavMesh
         _frame++;
         ApplyFinishedBuilds();
         if (deltaTime <= 0f) return;
+        _replansLeft = ReplansPerFrame;
         NavMeshAgent.StepAll(this, _agents, deltaTime);
     }
 

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Vorletdale.App;
+using Vorletdale.Core;
 using Vorletdale.Desktop.Running;
 using Vorletdale.Desktop.Window;
+using Vorletdale.Hud;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Storage;
@@ -13,7 +15,7 @@ namespace Vorletdale.Desktop.Benchmarks;
 
 /// <summary>
 /// The windowed draw benchmark (--bench-draw): the showroom with 1,000 extra lit meshes, 2,000
-/// particles and 100 widgets at 1280 × 720, frames back to back. Reports the whole frame's cost
+/// particles, 100 widgets and the run's display of a three-member battle at 1280 × 720, frames back to back. Reports the whole frame's cost
 /// (update, draw, present) and its ratio to a plain loop drawing the same meshes in the same run,
 /// the two measured in alternating blocks.
 /// </summary>
@@ -55,6 +57,9 @@ public static class DrawBenchmark
         app.RegisterScene(SceneName);
         app.AddToScene(SceneName, ShowroomScene.Build);
         app.AddToScene(SceneName, e => ShowroomLoad.Build(e, Meshes, Particles, Widgets));
+        // The full display of a three-member battle over it.
+        app.AddToScene(SceneName, e => CoreInstaller.AddGameManager(e));
+        app.AddToScene(SceneName, e => HudShowcase.Build(e));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

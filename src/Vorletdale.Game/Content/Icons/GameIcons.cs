@@ -38,14 +38,18 @@ public static class GameIcons
         return null;
     }
 
-    /// <summary>The same number for the same name in every run (string hashes change per process).</summary>
+    /// <summary>The same number for the same name in every run (string hashes change per process): FNV-1a.</summary>
     private static int StableHash(string text)
     {
         unchecked
         {
-            var h = 17;
-            foreach (var c in text) h = h * 31 + c;
-            return h & 0x7fffffff;
+            var h = 2166136261u;
+            foreach (var c in text)
+            {
+                h ^= c;
+                h *= 16777619u;
+            }
+            return (int)(h & 0x7fffffff);
         }
     }
 }

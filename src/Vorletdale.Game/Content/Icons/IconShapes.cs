@@ -95,9 +95,10 @@ internal static class IconShapes
 
     public static Func<float, float, Color> Ability(int hash)
     {
-        var hue = hash % 360 / 360f;
+        // Twelve hues and four marks: the sixteen abilities rarely share a look.
+        var hue = hash % 12 / 12f;
         var colour = FromHue(hue);
-        var glyph = hash / 360 % 4;
+        var glyph = hash / 12 % 4;
         return (u, v) =>
         {
             var disc = Circle(u, v, 0.5f, 0.5f, 0.45f);
