@@ -243,10 +243,15 @@ public sealed partial class NavMeshData
         if (corners.Count < 3) return;
         var write = 1;
         var anchor = 0;
-        while (anchor < corners.Count - 1)
+        var last = corners.Count - 1;
+        while (anchor < last)
         {
-            var next = corners.Count - 1;
-            while (next > anchor + 1 && Raycast(corners[anchor], corners[next], out _)) next--;
+            // The end itself first (a clear straight line is the path), then as far on as the
+            // corners stay in sight one after another.
+            var next = anchor + 1;
+            if (next < last && !Raycast(corners[anchor], corners[last], out _)) next = last;
+            else
+                while (next < last && !Raycast(corners[anchor], corners[next + 1], out _)) next++;
             corners[write++] = corners[next];
             anchor = next;
         }
