@@ -57,6 +57,7 @@ public sealed class ChargeAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var caster = Caster;
         var b = battle_state;
         if (caster is null || b is null) return;

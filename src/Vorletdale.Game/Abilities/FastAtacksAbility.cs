@@ -60,6 +60,7 @@ public sealed class FastAtacksAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var caster = Caster;
         if (caster is null || battle_state is null) return;
         (battle_state as CloseBattleState)?.CheckAndDamageColliderFA();

@@ -22,6 +22,8 @@ public sealed class FlameThrowerAbility : Ability
     public float duration;
     public float time_between_damage;
 
+    protected override float HeldSeconds => duration;
+
     public override string ClassName => nameof(FlameThrowerAbility);
 
     public override bool CheckReadyToUse(Agent_Enemy? target) => ReadyWithin(target, 3f);
@@ -40,6 +42,7 @@ public sealed class FlameThrowerAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         var caster = Caster;
         if (b is null || caster is null) return;

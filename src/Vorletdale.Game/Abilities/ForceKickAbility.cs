@@ -32,6 +32,7 @@ public sealed class ForceKickAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         ps_Instantieted?.Play();
         AbilityEffects.PlayOnce(audio_source);
         if (battle_state?.point_to_cast is { } anchor)

@@ -26,6 +26,8 @@ public sealed class RotateAbility : Ability
 
     public RotateAbility() => _checkCollision = CheckCollision;
 
+    protected override float HeldSeconds => duration;
+
     public override string ClassName => nameof(RotateAbility);
 
     public override bool CheckReadyToUse(Agent_Enemy? target) => ReadyWithin(target, 2.5f);
@@ -94,6 +96,7 @@ public sealed class RotateAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         if (battle_state?.point_to_particle_centre is not { } anchor) return;
         var layers = new LayerMask(OpponentMask.Value | (1 << AbilityEffects.ObstaclesLayer));
         foreach (var volume in QueryBox(anchor, centre_box, size_box, layers))

@@ -27,9 +27,11 @@ public sealed class UiGroup : Component
         bool interactable = true, blocks = true;
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            // Indexed, not foreach: this runs for every button every frame and must not allocate.
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is not UiGroup g || !g.Enabled) continue;
+                if (components[i] is not UiGroup g || !g.Enabled) continue;
                 alpha *= g.Alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksPointer;

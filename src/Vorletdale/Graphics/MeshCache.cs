@@ -6,7 +6,9 @@ namespace Vorletdale.Desktop.Graphics;
 
 /// <summary>
 /// Uploads each game mesh to the GPU the first time it is drawn and keeps it, keyed by the
-/// mesh's id. Meshes with more vertices than 16-bit indices reach are uploaded unindexed.
+/// mesh's id. Meshes with more vertices than 16-bit indices reach are uploaded unindexed. Once a
+/// mesh is on the GPU its staging copy is freed: drawing reads only the GPU's buffers, and the
+/// game keeps its own copy of every mesh.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -17,11 +19,16 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Meshes uploaded so far (kept after disposal, for the run report).</summary>
     public int Uploaded { get; private set; }
 
+    /// <summary>Bytes of vertex data the uploaded meshes hold on the GPU.</summary>
+    public long UploadedBytes { get; private set; }
+
     public Mesh Get(MeshData data)
     {
         if (_meshes.TryGetValue(data.Id, out var mesh)) return mesh;
         mesh = Upload(data);
         Uploaded++;
+        UploadedBytes += VertexBytes(mesh);
+        FreeStaging(ref mesh);
         _meshes[data.Id] = mesh;
         return mesh;
     }
@@ -30,6 +37,22 @@ internal sealed class MeshCache : IDisposable
     {
         foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
         _meshes.Clear();
+    }
+
+    private static unsafe long VertexBytes(Mesh mesh) =>
+        mesh.VertexCount * (12L + 12L + 4L) + (mesh.Indices == null ? 0 : mesh.TriangleCount * 6L);
+
+    /// <summary>The CPU arrays raylib kept beside the GPU buffers; unloading later skips what is null.</summary>
+    private static unsafe void FreeStaging(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        if (mesh.Indices != null) Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.Indices = null;
     }
 
     private static Mesh Upload(MeshData data)
