@@ -27,9 +27,11 @@ public sealed class UiGroup : Component
         bool interactable = true, blocks = true;
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            // An index loop: this runs for every widget drawn or hit-tested each frame.
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is not UiGroup g || !g.Enabled) continue;
+                if (components[i] is not UiGroup g || !g.Enabled) continue;
                 alpha *= g.Alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksPointer;
