@@ -202,6 +202,20 @@ public abstract partial class Ability
         if (h is { IsRunning: true } && !h.Owner.IsDestroyed) h.Owner.StopSequence(h);
     }
 
+    // ---- the ability's own effect -------------------------------------------------------------
+
+    /// <summary>
+    /// On the first use, the ability's own effect under <paramref name="anchor"/> (in the caster's
+    /// colours, with its cast sound); later uses replay the same one.
+    /// </summary>
+    protected void MakeOwnEffect(Transform? anchor, bool templateRotation, bool loopSound = false, float volume = 0.9f)
+    {
+        if (ps_Instantieted != null || anchor is null || particle_play_ability.Length == 0) return;
+        var fx = AbilityEffects.InstantiateUnder(this, particle_play_ability, anchor, templateRotation);
+        ps_Instantieted = AbilityEffects.Particles(fx);
+        audio_source = AbilityEffects.AttachSound(fx, ClassName, loopSound, volume);
+    }
+
     // ---- pool slots ------------------------------------------------------------------------
 
     /// <summary>Takes the object out of a pool slot (the slot becomes empty); none when it is empty or its object is gone.</summary>

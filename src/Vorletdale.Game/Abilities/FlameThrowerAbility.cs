@@ -46,12 +46,7 @@ public sealed class FlameThrowerAbility : Ability
         var b = battle_state;
         var caster = Caster;
         if (b is null || caster is null) return;
-        if (ps_Instantieted is null && JetAnchor(b, caster) is { } anchor && particle_play_ability.Length > 0)
-        {
-            var fx = AbilityEffects.InstantiateUnder(this, particle_play_ability, anchor, templateRotation: true);
-            ps_Instantieted = AbilityEffects.Particles(fx);
-            audio_source = AbilityEffects.AttachSound(fx, ClassName, loop: true, volume: 0.7f);
-        }
+        MakeOwnEffect(JetAnchor(b, caster), templateRotation: true, loopSound: true, volume: 0.7f);
         ps_Instantieted?.Play();
         if (audio_source is { IsMainPlaying: false }) audio_source.Play();
         // A second event of one cast must not leave an earlier tick sequence running.

@@ -44,6 +44,7 @@ public sealed class RotateAbility : Ability
         cor_end_ability = RunOnCaster(EndAfterDuration());
         var caster = Caster!;
         if (!caster.check_charge_collision.Contains(_checkCollision)) caster.check_charge_collision.Add(_checkCollision);
+        FreeBodyForDash(); // the random shoves move a body that physics drives
     }
 
     public void InstantiateParticles()
@@ -137,6 +138,7 @@ public sealed class RotateAbility : Ability
         if (particles_rotate[0] != null) StopAllParticles();
         StopSequences();
         Caster?.check_charge_collision.Remove(_checkCollision);
+        RestoreBodyAfterDash();
         EndCast(clearRotation: true);
     }
 

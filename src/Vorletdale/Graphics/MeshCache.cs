@@ -6,9 +6,9 @@ namespace Vorletdale.Desktop.Graphics;
 
 /// <summary>
 /// Uploads each game mesh to the GPU the first time it is drawn and keeps it, keyed by the
-/// mesh's id. Meshes with more vertices than 16-bit indices reach are uploaded unindexed. Once a
-/// mesh is on the GPU its staging copy is freed: drawing reads only the GPU's buffers, and the
-/// game keeps its own copy of every mesh.
+/// mesh's id. Meshes with more vertices than 16-bit indices reach are uploaded unindexed. The
+/// CPU copy raylib keeps beside the GPU buffers stays: freeing it after the upload broke drawing
+/// (the meshes came out torn), and it is small (see <see cref="UploadedBytes"/>).
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -28,7 +28,6 @@ internal sealed class MeshCache : IDisposable
         mesh = Upload(data);
         Uploaded++;
         UploadedBytes += VertexBytes(mesh);
-        FreeStaging(ref mesh);
         _meshes[data.Id] = mesh;
         return mesh;
     }
@@ -41,19 +40,6 @@ internal sealed class MeshCache : IDisposable
 
     private static unsafe long VertexBytes(Mesh mesh) =>
         mesh.VertexCount * (12L + 12L + 4L) + (mesh.Indices == null ? 0 : mesh.TriangleCount * 6L);
-
-    /// <summary>The CPU arrays raylib kept beside the GPU buffers; unloading later skips what is null.</summary>
-    private static unsafe void FreeStaging(ref Mesh mesh)
-    {
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.Colors);
-        if (mesh.Indices != null) Raylib.MemFree(mesh.Indices);
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.Colors = null;
-        mesh.Indices = null;
-    }
 
     private static Mesh Upload(MeshData data)
     {
