@@ -33,7 +33,6 @@ public sealed partial class DragAndDragScript
                 break;
             case SettingScreen:
                 StartCrossFade(old, canvas_SettingVorlet);
-                ChooseTeamMemberWhenNoneChosen();
                 SettingCanvasOpened();
                 is_team_canvas = false;
                 if (menu_tutorial_int == 10) menu_tutorial_int = -1;
@@ -61,17 +60,6 @@ public sealed partial class DragAndDragScript
         cameraAnimator?.SetTrigger(name);
         now_menu_name = name;
         ScreenChanged?.Invoke(name);
-    }
-
-    /// <summary>The monster screen opened from the tab with no monster picked shows the first team member.</summary>
-    private void ChooseTeamMemberWhenNoneChosen()
-    {
-        var manager = Manager;
-        if (manager.VorletInCell(choosed_cell_vorlet) != null) return;
-        var positions = manager.GetNumberTeamMatesInMassive();
-        if (positions.Length == 0) return;
-        choosed_cell_vorlet = manager.team[positions[0]];
-        SetChoosedVorletInfo();
     }
 
     /// <summary>Raised after the menu switched to a screen (its name).</summary>

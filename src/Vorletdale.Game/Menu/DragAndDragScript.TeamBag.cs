@@ -85,11 +85,18 @@ public sealed partial class DragAndDragScript
     /// The widgets of one screen under the pointer, topmost first; none when something of another
     /// layer (a panel over the screen) covers the point.
     /// </summary>
-    public List<UiHit> CreateRaycast(UiLayer? graphRay)
+    public List<UiHit> CreateRaycast(UiLayer? graphRay) => CreateRaycast(graphRay, toDrop: false);
+
+    /// <summary>
+    /// A screen fading in or out starts no drags until its group is interactable again; a drag
+    /// already carried is still dropped by what lies under it.
+    /// </summary>
+    private List<UiHit> CreateRaycast(UiLayer? graphRay, bool toDrop)
     {
         pointer_event = InputState.For(Engine).PointerPosition;
         var hits = new List<UiHit>();
         if (graphRay is null || !graphRay.IsActiveAndEnabled) return hits;
+        if (!toDrop && !UiGroup.EffectiveAt(graphRay.SceneObject).Interactable) return hits;
         var all = UiWorld.For(Engine).RayCast(pointer_event);
         if (all.Count == 0 || all[0].Layer != graphRay) return hits;
         foreach (var hit in all)
@@ -159,7 +166,7 @@ public sealed partial class DragAndDragScript
     /// <summary>The drop target: the widget under the copy, which is the second hit of a new ray cast.</summary>
     private UiHit? SecondHit(UiLayer? layer)
     {
-        var hits = CreateRaycast(layer);
+        var hits = CreateRaycast(layer, toDrop: true);
         return hits.Count >= 2 ? hits[1] : null;
     }
 

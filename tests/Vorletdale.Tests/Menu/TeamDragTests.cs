@@ -173,5 +173,21 @@ public class TeamDragTests
         Assert.Equal(new[] { -1, -1, -1 }, s.Manager.team);
         Assert.Contains("[-1,-1,-1]", SavedTeam(s));
     }
+
+    [Fact]
+    public void A_screen_that_is_fading_starts_no_drag()
+    {
+        using var s = new MenuTestScreen();
+        var group = (Vorletdale.Platform.UI.UiGroup)s.TeamLayer.SceneObject.AddComponent(new Vorletdale.Platform.UI.UiGroup { Interactable = false });
+        s.Input.SetPointer(MenuTestScreen.CentreOf(s.Cell(0)), true);
+        s.Step();
+        Assert.Null(s.Menu.DragCopy);
+        group.Interactable = true;
+        s.Step();
+        Assert.NotNull(s.Menu.DragCopy);
+        s.Input.SetPointer(MenuTestScreen.CentreOf(s.Position(0)), false);
+        s.Step();
+        Assert.Equal(0, s.Manager.team[0]);
+    }
 }
 
