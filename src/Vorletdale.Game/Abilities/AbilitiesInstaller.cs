@@ -20,6 +20,8 @@ public sealed class AbilitiesInstaller : IGameInstaller
         Combat.AbilitySlots.Make = (type, name) => masters.CreateWorkingCopy(type, name, logUnknown: false);
         var stats = AbilityStats.For(app.Engine);
         app.Report.AddSection(ReportSection, stats.ToJson);
+        app.RegisterScene(AbilityArena.SceneName);
+        app.AddToScene(AbilityArena.SceneName, engine => AbilityArena.BuildScene(engine, app.Options.Level));
         var autoplay = app.Options.Autoplay;
         foreach (var scene in new[] { GameApp.MainGameScene, GameApp.TutorialScene })
             app.AddToScene(scene, engine =>

@@ -34,7 +34,7 @@ public sealed class AbilityShortcuts : Component
     {
         if (_team is null || _team.IsDestroyed) _team = Engine.Objects.FindObjectOfType<PlayersController>();
         if (_team is null || member < 0 || member >= _team.players.Length) return;
-        if (_team.players[member] is not { IsDestroyed: false } obj || obj.GetComponent<Agent>() is not { } agent) return;
+        if (_team.players[member] is not { IsDestroyed: false } agent) return;
         if (ability == 1) agent.Ability1();
         else agent.Ability2();
     }

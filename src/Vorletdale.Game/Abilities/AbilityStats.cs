@@ -15,6 +15,8 @@ public sealed class AbilityStats
     private readonly Dictionary<string, int> _created = new(StringComparer.Ordinal);
 
     public int Interrupted { get; private set; }
+    public int PlayerCasts { get; private set; }
+    public int EnemyCasts { get; private set; }
     public IReadOnlyDictionary<string, int> Casts => _casts;
     public IReadOnlyDictionary<string, int> EffectObjectsCreated => _created;
     public int TotalCasts => _casts.Values.Sum();
@@ -34,7 +36,12 @@ public sealed class AbilityStats
     internal static AbilityStats? For(Combat.BattleState? state) =>
         state is { IsDestroyed: false } ? For(state.SceneObject.Engine) : null;
 
-    public void CountCast(string ability) => Bump(_casts, ability);
+    public void CountCast(string ability, bool byComputer)
+    {
+        Bump(_casts, ability);
+        if (byComputer) EnemyCasts++;
+        else PlayerCasts++;
+    }
 
     public void CountInterrupted(string ability) => Interrupted++;
 
@@ -49,6 +56,7 @@ public sealed class AbilityStats
         return new JsonObject
         {
             ["casts"] = casts,
+            ["casts_by_side"] = new JsonObject { ["team"] = PlayerCasts, ["enemies"] = EnemyCasts },
             ["interrupted"] = Interrupted,
             ["effect_objects_created"] = created,
             ["effect_objects_created_total"] = TotalEffectObjectsCreated,

@@ -26,7 +26,7 @@ public abstract partial class Agent
     }
 
     /// <summary>A hit landed (after the health changed): for flashes and counters.</summary>
-    protected virtual void OnDamaged(int damage) { }
+    protected virtual void OnDamaged(int damage) => _hitFlash?.Flash();
 
     private void Fall()
     {

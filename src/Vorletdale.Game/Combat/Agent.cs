@@ -118,6 +118,7 @@ public abstract partial class Agent : Component, IAnimationEventReceiver
         nav_agent ??= GetComponent<NavMeshAgent>();
         animator ??= GetComponent<Animator>();
         B_State ??= GetComponent<BattleState>();
+        _hitFlash = GetComponent<HitFlash>();
         HP = HP_max = stats_with_stones.HP;
         portrait = VorletDatabase.Shared.getSpriteVorletForName(info);
         pbp?.SetValue(HP, HP_max);
@@ -126,6 +127,8 @@ public abstract partial class Agent : Component, IAnimationEventReceiver
         SetAttackValues();
         if (nav_agent != null) nav_agent.Speed = all_speed * normal_speed;
     }
+
+    private HitFlash? _hitFlash;
 
     private void MakeAbilities()
     {

@@ -59,6 +59,7 @@ public static class FighterBuilder
         box.Size = new Vector3(size.X * 0.8f, size.Y * 0.8f, size.Z * 0.8f);
         box.Center = (rig?.TriggerCenter ?? new Vector3(0f, 0.5f, 0f)) + new Vector3(0f, size.Y * 0.1f, 0f);
 
+        fighter.AddComponent<HitFlash>();
         BattleState battle = rig is { IsRanged: true } ? fighter.AddComponent<RangeBattleState>() : fighter.AddComponent<CloseBattleState>();
         battle.box = box;
         battle.color_of_particles = fighter.GetComponent<EffectGradient>()?.Gradient;

@@ -156,9 +156,20 @@ public sealed partial class GameManager : Component
         instance = null;
     }
 
+    /// <summary>Why the saves are off for this run, or null while the game saves as usual.</summary>
+    public string? SavesSuspended { get; private set; }
+
+    /// <summary>Stops the quit and focus saves for the rest of the app's life (a run that must not write over a save).</summary>
+    public void SuspendSaves(string reason)
+    {
+        SavesSuspended ??= reason;
+        Log.Info($"Saves are off: {reason}.");
+    }
+
     /// <summary>The four saves, in the order the game writes them when the app goes away.</summary>
     public void SaveAll()
     {
+        if (SavesSuspended != null) return;
         SaveVorlets();
         SaveResources();
         SaveStones();

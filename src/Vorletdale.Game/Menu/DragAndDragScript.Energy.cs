@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Rendering;
+using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.UI;
 
 namespace Vorletdale.Menu;
@@ -16,6 +17,9 @@ public sealed partial class DragAndDragScript
     public Image?[] images_of_energyBattary = new Image?[3];
     public RectTransform? all_battary;
     public Text? text_seconds_left_for_energy;
+
+    /// <summary>The corner that holds the battery (hidden during the first run, like the counters).</summary>
+    public SceneObject? energy_panel;
     public Vector2 anchored_position_battary3 = new(-102.3f, -17.9f);
     public Vector2 anchored_position_battary12 = new(-103.4f, 5.1f);
 

@@ -29,6 +29,7 @@ public sealed partial class DragAndDragScript
         if (canvas_SKIN != null) canvas_SKIN.Enabled = false;
         resources_panel?.SetActive(false);
         privacy_button?.SetActive(false);
+        energy_panel?.SetActive(false);
         privacy_policyAgree?.SetActive(true);
         mesh_trainer?.ShowSkin(0);
         ScreenChanged?.Invoke(MenuCameraAnimation.Skin);

@@ -69,8 +69,7 @@ public sealed partial class DragAndDragScript
         }
         if (start_choosing_stone_to_delete)
         {
-            if (hit.Tag == dataCell && IsBagCell(n) && !Stone.IsEmpty(GM.not_use_stones[n]) && cells_stones[n].choose_to_delete is { } mark)
-                mark.SetActive(!mark.ActiveSelf);
+            if (hit.Tag == dataCell && IsBagCell(n)) ToggleDeleteMark(n);
             return;
         }
         if (ChosenMonster is not { } m) return;

@@ -32,6 +32,9 @@ public sealed partial class DragAndDragScript
     public SceneObject? button_apply_delete;
 
     public static readonly Color PressedLook = new(1f, 0.62f, 0.42f);
+    /// <summary>The sell-mode button's colour while the mode is off (taken from the button when the cells are prepared).</summary>
+    private Color sell_mode_look = new(0.3f, 0.32f, 0.42f);
+    private bool sell_mode_look_taken;
 
     /// <summary>The dust a stone sells for: (step + 5 × rarity − 4) × 50.</summary>
     public static int GetDustForStone(Stone stone) =>
@@ -74,6 +77,8 @@ public sealed partial class DragAndDragScript
     {
         panel_applyDeleting?.SetActive(false);
         DropCarriedMark();
+        // Opened with no monster chosen (or its cell emptied): show the team's first, else the bag's first.
+        if (ChosenMonster is null) choosed_cell_vorlet = FirstMonsterCell();
         if (ChosenMonster is null) return;
         StoneCanvasOpen();
         SetLocksOnVorletStones();
@@ -300,7 +305,11 @@ public sealed partial class DragAndDragScript
     private void SetDeleteMode(bool on)
     {
         start_choosing_stone_to_delete = on;
-        if (animatorButton_start_choosing != null) animatorButton_start_choosing.Color = on ? PressedLook : Color.White;
+        if (animatorButton_start_choosing != null)
+        {
+            if (!sell_mode_look_taken) (sell_mode_look, sell_mode_look_taken) = (animatorButton_start_choosing.Color, true);
+            animatorButton_start_choosing.Color = on ? PressedLook : sell_mode_look;
+        }
         button_apply_delete?.SetActive(on);
         for (var i = 0; i < cells_stones.Length; i++)
         {
@@ -308,14 +317,38 @@ public sealed partial class DragAndDragScript
             var showsPicture = cells_stones[i].img?.Sprite != null;
             cells_stones[i].box_to_choose?.SetActive(on && showsPicture);
         }
+        DrawSellLabel();
     }
 
     private void ToggleDeleteMarkUnderPointer()
     {
         var hits = CreateRaycast(graph_raycastrt_stones);
         if (hits.Count == 0 || hits[0].Tag != dataCell || !TryNumber(hits[0], out var c) || !IsBagCell(c)) return;
-        if (Stone.IsEmpty(GM.not_use_stones[c]) || cells_stones[c].choose_to_delete is not { } mark) return;
+        ToggleDeleteMark(c);
+    }
+
+    /// <summary>Marks or unmarks a bag stone for selling and shows what the marked stones pay.</summary>
+    private void ToggleDeleteMark(int cell)
+    {
+        if (Stone.IsEmpty(GM.not_use_stones[cell]) || cells_stones[cell].choose_to_delete is not { } mark) return;
         mark.SetActive(!mark.ActiveSelf);
+        DrawSellLabel();
+    }
+
+    private void DrawSellLabel()
+    {
+        if (button_apply_delete?.GetComponentInChildren<Text>() is not { } label) return;
+        var (count, dust) = MarkedStones();
+        label.Content = count == 0 ? "Mark stones to sell" : $"Sell {count} for {dust}";
+    }
+
+    private static int FirstMonsterCell()
+    {
+        var team = GM.GetNumberTeamMatesInMassive();
+        if (team.Length > 0) return GM.team[team[0]];
+        for (var i = 0; i < GM.player_vorlets_all.Length; i++)
+            if (GM.VorletInCell(i) != null) return i;
+        return -1;
     }
 
     private bool IsBagCell(int i) => i >= 0 && i < cells_stones.Length;

@@ -32,6 +32,8 @@ public sealed partial class DragAndDragScript
     public SceneObject? all_off;
     public Image? img_portrait_choosed_vorlet;
     public Image? img_class;
+    /// <summary>The chosen monster's species name on the team screen's card.</summary>
+    public Text? text_name_team;
     public AnimateText? attack_text;
     public AnimateText? HP_text;
     public AnimateText? vorletScore_text;
@@ -39,6 +41,8 @@ public sealed partial class DragAndDragScript
 
     private RectTransform? drag_copy;
     private long pointer_frame = -1;
+    private Image? drag_source;
+    private Color drag_source_dimmed;
 
     private static GameManager GM => GameManager.Instance;
 
@@ -81,11 +85,18 @@ public sealed partial class DragAndDragScript
     /// The widgets of one screen under the pointer, topmost first; none when something of another
     /// layer (a panel over the screen) covers the point.
     /// </summary>
-    public List<UiHit> CreateRaycast(UiLayer? graphRay)
+    public List<UiHit> CreateRaycast(UiLayer? graphRay) => CreateRaycast(graphRay, toDrop: false);
+
+    /// <summary>
+    /// A screen fading in or out starts no drags until its group is interactable again; a drag
+    /// already carried is still dropped by what lies under it.
+    /// </summary>
+    private List<UiHit> CreateRaycast(UiLayer? graphRay, bool toDrop)
     {
         pointer_event = InputState.For(Engine).PointerPosition;
         var hits = new List<UiHit>();
         if (graphRay is null || !graphRay.IsActiveAndEnabled) return hits;
+        if (!toDrop && !UiGroup.EffectiveAt(graphRay.SceneObject).Interactable) return hits;
         var all = UiWorld.For(Engine).RayCast(pointer_event);
         if (all.Count == 0 || all[0].Layer != graphRay) return hits;
         foreach (var hit in all)
@@ -117,6 +128,10 @@ public sealed partial class DragAndDragScript
         if (picture is null || layer is null) return;
         DropCarriedMark();
         drag_copy = MakeDragCopy(picture, layer);
+        // The picture left behind dims while its copy is carried.
+        drag_source = picture;
+        drag_source_dimmed = picture.Color with { A = picture.Color.A * 0.35f };
+        picture.Color = drag_source_dimmed;
         is_attached = true;
         StartSequence(drag);
     }
@@ -151,7 +166,7 @@ public sealed partial class DragAndDragScript
     /// <summary>The drop target: the widget under the copy, which is the second hit of a new ray cast.</summary>
     private UiHit? SecondHit(UiLayer? layer)
     {
-        var hits = CreateRaycast(layer);
+        var hits = CreateRaycast(layer, toDrop: true);
         return hits.Count >= 2 ? hits[1] : null;
     }
 
@@ -159,6 +174,9 @@ public sealed partial class DragAndDragScript
     {
         if (drag_copy != null) Engine.Destroy(drag_copy.SceneObject);
         drag_copy = null;
+        // A drop that redrew the source cell has already given it its new look.
+        if (drag_source != null && drag_source.Color == drag_source_dimmed) ShowPicture(drag_source, drag_source.Sprite != null);
+        drag_source = null;
         is_attached = false;
     }
 
@@ -278,7 +296,12 @@ public sealed partial class DragAndDragScript
         all_off?.SetActive(monster != null);
         if (monster is null) return;
         DrawPortrait(img_portrait_choosed_vorlet, monster);
-        if (img_class != null) img_class.Sprite = FindSprite(GM.storage.GetClassSprite(monster));
+        if (img_class != null)
+        {
+            img_class.Sprite = FindSprite(GM.storage.GetClassSprite(monster));
+            ShowPicture(img_class, img_class.Sprite != null);
+        }
+        if (text_name_team != null) text_name_team.Content = $"{monster.name}  ·  Lv {monster.level}";
         var stats = monster.stats.GetStatsWithStones(monster.slots);
         attack_text?.SetTextAnim(stats.Attack);
         HP_text?.SetTextAnim(stats.HP);

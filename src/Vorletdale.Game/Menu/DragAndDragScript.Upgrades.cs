@@ -13,6 +13,8 @@ public sealed partial class DragAndDragScript
     public const int count_eggsToEvolve_23 = 5;
 
     public bool is_team_member_is_changed_now;
+    /// <summary>The menu's authored values (ability titles), set when the monster screen is built.</summary>
+    public MenuSettings? menu_settings;
     public AnimateText? HP_choosed;
     public AnimateText? Attack_choosed;
     public AnimateText? vorletScore;
@@ -68,7 +70,11 @@ public sealed partial class DragAndDragScript
             DrawExperience(m);
             DrawEvolve(m);
             if (text_name_choosed != null) text_name_choosed.Content = m.name;
-            if (img_class_choosed != null) img_class_choosed.Sprite = FindSprite(GM.storage.GetClassSprite(m));
+            if (img_class_choosed != null)
+            {
+                img_class_choosed.Sprite = FindSprite(GM.storage.GetClassSprite(m));
+                ShowPicture(img_class_choosed, img_class_choosed.Sprite != null);
+            }
             DrawAbility(Ability1_Image, text_ability1, m.abilityStruct.Ability_1);
             DrawAbility(Ability2_Image, text_ability2, m.abilityStruct.Ability_2);
             DrawStats(m, withTeam: false);
@@ -84,7 +90,9 @@ public sealed partial class DragAndDragScript
         if (is_stoneChanged) DrawStats(m, withTeam: false);
         if (is_evolve) DrawEvolve(m);
         if (is_ExpIncreased) DrawExperience(m);
-        if (is_team_member_is_changed_now) UpdateTeamScore(false);
+        if (!is_team_member_is_changed_now) return;
+        UpdateTeamScore(false);
+        teamScore?.SetTextAnim(GM.GetPowerPointOfTeam());
     }
 
     private void DrawLevel(Vorlet m)
@@ -120,7 +128,7 @@ public sealed partial class DragAndDragScript
 
     private void DrawAbility(Image? picture, Text? caption, string? ability)
     {
-        if (caption != null) caption.Content = AbilityTitle(ability);
+        if (caption != null) caption.Content = ability != null && menu_settings?.ability_titles.TryGetValue(ability, out var title) == true ? title : AbilityTitle(ability);
         if (picture is null) return;
         picture.Sprite = FindSprite(string.IsNullOrEmpty(ability) ? null : GM.storage.GetSpriteOfAbility(ability));
         ShowPicture(picture, picture.Sprite != null);

@@ -99,6 +99,7 @@ public sealed partial class DragAndDragScript : Component, IMenuCallbacks, IMenu
         SetEnergyBattary(manager.energy);
         SetTimeEnergy(manager.seconds_energy);
         EnablePanelDailyReward();
+        modelsInMenu?.PrepareModelsOf(manager.player_vorlets_all);
     }
 
     protected override void Update() => HandlePointer();

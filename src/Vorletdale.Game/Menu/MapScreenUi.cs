@@ -14,8 +14,8 @@ public static class MapScreenUi
         var sprites = PresentationServices.Ensure(engine).Sprites;
         var marks = (engine.GetService<Core.GameManagerSettings>() ?? Core.GameManagerSettings.Load(Core.GameManagerSettings.DefaultPath)).levels_max_PP;
 
-        var left = PictureButton(engine, "Button Left Level", group, Left, new Vector2(46f, 10f), new Vector2(56f, 56f), MenuTheme.Ink, sprites.Find(MenuIcons.ArrowLeft), () => menu.OnChooseLevelButton(-1));
-        var right = PictureButton(engine, "Button Right Level", group, Right, new Vector2(-46f, 10f), new Vector2(56f, 56f), MenuTheme.Ink, sprites.Find(MenuIcons.ArrowRight), () => menu.OnChooseLevelButton(1));
+        var left = Arrow(engine, "Button Left Level", group, Left, new Vector2(46f, 10f), sprites.Find(MenuIcons.ArrowLeft), () => menu.OnChooseLevelButton(-1));
+        var right = Arrow(engine, "Button Right Level", group, Right, new Vector2(-46f, 10f), sprites.Find(MenuIcons.ArrowRight), () => menu.OnChooseLevelButton(1));
         menu.Button_LEFT_level = left.SceneObject;
         menu.Button_RIGHT_level = right.SceneObject;
 
@@ -39,6 +39,16 @@ public static class MapScreenUi
         Label(engine, "Start Label", start.Transform, Centre, new Vector2(-10f, 6f), new Vector2(120f, 26f), "START", 24f);
         UiBuilder.Image(engine, "Start Bolt", start.Transform, Centre, new Vector2(-14f, -15f), new Vector2(16f, 16f), Color.White, sprites.Find(MenuIcons.Bolt)).PreserveAspect = true;
         Label(engine, "Start Cost", start.Transform, Centre, new Vector2(10f, -15f), new Vector2(40f, 16f), "1", 14f);
+    }
+
+    /// <summary>A level arrow: a chevron on a dark round backing, so it reads over every island.</summary>
+    private static Button Arrow(Engine engine, string name, Transform group, Vector2 anchor, Vector2 at, Sprite? chevron, Action press)
+    {
+        var sprites = PresentationServices.Ensure(engine).Sprites;
+        var button = PictureButton(engine, name, group, anchor, at, new Vector2(60f, 60f), MenuTheme.Panel, MenuTheme.Disc(sprites), press);
+        var mark = UiBuilder.Image(engine, "Chevron", button.Transform, Centre, Vector2.Zero, new Vector2(40f, 40f), MenuTheme.Ink, chevron);
+        mark.RaycastTarget = false;
+        return button;
     }
 
     private static void BuildTeamOnMap(Engine engine, DragAndDragScript menu, Transform group)

@@ -19,8 +19,11 @@ public static class MenuArt
     public const string Energy = "menu energy";
     public const string StoneBag = "menu stone bag";
     public const string VorletBag = "menu monster bag";
-    public const string Arrow = "menu arrow";
     public const string Check = "menu check";
+    public const string SellerCoat = "menu seller coat";
+    public const string SellerFace = "menu seller face";
+    public const string SellerCap = "menu seller cap";
+    public const string Shadow = "menu shadow";
 
     public static readonly Color Ink = new(0.97f, 0.96f, 0.92f);
     public static readonly Color SoftInk = new(0.78f, 0.8f, 0.86f);
@@ -50,8 +53,11 @@ public static class MenuArt
         Add(sprites, Energy, 64, static (x, y) => BoltShade(x, y));
         Add(sprites, StoneBag, 64, (x, y) => SackShade(x, y, RarityColors[1]));
         Add(sprites, VorletBag, 64, static (x, y) => SackShade(x, y, new Color(0.95f, 0.55f, 0.3f)));
-        Add(sprites, Arrow, 64, static (x, y) => Color.White.WithAlpha(Fill(Triangle(x, y), 64)));
         Add(sprites, Check, 64, static (x, y) => CheckShade(x, y));
+        Add(sprites, SellerCoat, 96, static (x, y) => CoatShade(x, y));
+        Add(sprites, SellerFace, 96, static (x, y) => FaceShade(x, y));
+        Add(sprites, SellerCap, 96, static (x, y) => CapShade(x, y));
+        Add(sprites, Shadow, 64, static (x, y) => new Color(0f, 0f, 0f, 0.35f * Math.Clamp(1f - Disc(x, (y - 0.5f) * 2.4f + 0.5f, 0.5f, 0.5f, 0f) / 0.5f, 0f, 1f)));
         for (var i = 0; i < catalogue.sprites_stone.Length; i++)
         {
             int rarity = i / 5 + 1, step = i % 5;
@@ -112,10 +118,6 @@ public static class MenuArt
         var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
         return d * MathF.Cos(a) - r * MathF.Cos(sector / 2f);
     }
-
-    /// <summary>A triangle pointing right.</summary>
-    private static float Triangle(float x, float y) =>
-        MathF.Max(MathF.Max(Line(x, y, new(0.3f, 0.82f), new(0.3f, 0.18f)), Line(x, y, new(0.3f, 0.18f), new(0.8f, 0.5f))), Line(x, y, new(0.8f, 0.5f), new(0.3f, 0.82f)));
 
     /// <summary>Distance to the right-hand side of the line from a to b (positive on the right).</summary>
     private static float Line(float x, float y, Vector2 a, Vector2 b)
@@ -196,6 +198,40 @@ public static class MenuArt
         var mark = MathF.Min(Segment(x, y, new(0.24f, 0.52f), new(0.43f, 0.72f), 0.07f), Segment(x, y, new(0.43f, 0.72f), new(0.78f, 0.3f), 0.07f));
         var c = Over(Color.Clear, MenuArtDanger, Fill(Disc(x, y, 0.5f, 0.5f, 0.46f), 64));
         return Over(c, Color.White, Fill(mark, 64));
+    }
+
+    private static Color CoatShade(float x, float y)
+    {
+        // A coat that widens to the hem, with an apron and two buttons.
+        var half = 0.26f + 0.18f * y;
+        var coat = MathF.Max(MathF.Abs(x - 0.5f) - half, Box(x, y, 0.5f, 0.52f, 0.5f, 0.46f, 0.18f));
+        var shade = 0.85f + 0.25f * (1f - y) - 0.15f * MathF.Abs(x - 0.5f);
+        var c = Over(Color.Clear, new Color(0.26f * shade, 0.5f * shade, 0.82f * shade), Fill(coat, 96));
+        var apron = Box(x, y, 0.5f, 0.66f, 0.2f, 0.28f, 0.08f);
+        c = Over(c, new Color(0.97f, 0.93f, 0.84f), Fill(MathF.Max(apron, coat), 96));
+        c = Over(c, new Color(0.85f, 0.78f, 0.66f), Fill(Segment(x, y, new(0.36f, 0.62f), new(0.64f, 0.62f), 0.008f), 96));
+        c = Over(c, new Color(0.95f, 0.75f, 0.3f), Fill(MathF.Min(Disc(x, y, 0.5f, 0.2f, 0.03f), Disc(x, y, 0.5f, 0.3f, 0.03f)), 96));
+        return c;
+    }
+
+    private static Color FaceShade(float x, float y)
+    {
+        var face = Disc(x, y, 0.5f, 0.52f, 0.42f);
+        var skin = new Color(1f, 0.84f, 0.68f);
+        var c = Over(Color.Clear, Scale(skin, 0.95f + 0.1f * (1f - y)), Fill(face, 96));
+        c = Over(c, new Color(1f, 0.6f, 0.55f), Fill(MathF.Min(Disc(x, y, 0.26f, 0.64f, 0.07f), Disc(x, y, 0.74f, 0.64f, 0.07f)), 96) * 0.55f);
+        var smile = MathF.Max(MathF.Abs(Disc(x, y, 0.5f, 0.56f, 0.16f)) - 0.025f, 0.64f - y);
+        c = Over(c, new Color(0.55f, 0.22f, 0.2f), Fill(smile, 96));
+        return Over(c, new Color(0.95f, 0.6f, 0.45f), Fill(Disc(x, y, 0.5f, 0.58f, 0.05f), 96));
+    }
+
+    private static Color CapShade(float x, float y)
+    {
+        var crown = MathF.Max(Disc(x, y, 0.5f, 0.78f, 0.42f), y - 0.72f);
+        var brim = Box(x, y, 0.62f, 0.74f, 0.36f, 0.06f, 0.05f);
+        var c = Over(Color.Clear, new Color(0.85f, 0.28f, 0.26f), Fill(crown, 96));
+        c = Over(c, new Color(0.7f, 0.2f, 0.2f), Fill(brim, 96));
+        return Over(c, new Color(1f, 0.85f, 0.35f), Fill(Disc(x, y, 0.5f, 0.4f, 0.06f), 96));
     }
 
     private static readonly Color MenuArtDanger = new(0.9f, 0.34f, 0.3f);

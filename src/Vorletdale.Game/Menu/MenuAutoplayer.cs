@@ -69,7 +69,7 @@ public sealed class MenuAutoplayer : Component
     {
         foreach (var w in Tab(menu, "Tab Team", DragAndDragScript.TeamScreen)) yield return w;
         var manager = GameManager.Instance;
-        var source = Enumerable.Range(0, manager.UsableVorletCells).FirstOrDefault(i => manager.VorletInCell(i) != null && !menu.Check_is_Team_Member(i), -1);
+        var source = Enumerable.Range(0, manager.UsableVorletCells).FirstOrDefault(i => manager.VorletInCell(i) is { } v && !menu.Check_is_Team_Member(v.GetCountThisVorlet()), -1);
         var target = Enumerable.Range(0, GameManager.TeamSize).FirstOrDefault(p => manager.VorletOnPosition(p) == null, round % GameManager.TeamSize);
         if (source >= 0)
             foreach (var w in Drag(menu.cells_vorlet[source].img?.SceneObject, menu.cells_team[target]?.SceneObject, $"put cell {source} on team place {target}")) yield return w;
@@ -132,7 +132,7 @@ public sealed class MenuAutoplayer : Component
     /// <summary>Closes a refusal panel that a step opened (not enough dust, energy, eggs …).</summary>
     private IEnumerable<Wait> CloseRefusals()
     {
-        foreach (var layer in UiWorld.For(Engine).LayersInDrawOrder.Reverse())
+        foreach (var layer in UiWorld.For(Engine).LayersInDrawOrder.ToArray().Reverse())
         {
             if (layer.Mode != UiRenderMode.Screen) continue;
             var close = layer.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == "Button Close" && b.IsInteractable);

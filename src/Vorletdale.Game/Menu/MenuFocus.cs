@@ -123,7 +123,7 @@ public sealed class MenuFocus : Component
     {
         _candidates.Clear();
         var ui = UiWorld.For(Engine);
-        foreach (var layer in ui.LayersInDrawOrder)
+        foreach (var layer in ui.LayersInDrawOrder.ToArray())
         {
             if (layer.Mode != UiRenderMode.Screen) continue;
             foreach (var button in layer.GetComponentsInChildren<Button>())

@@ -13,7 +13,7 @@ namespace Vorletdale.Menu;
 /// </summary>
 public static class MenuHud
 {
-    public const float BarHeight = 40f;
+    public const float BarHeight = 52f;
 
     public static void Build(Engine engine, DragAndDragScript menu, int sortOrder)
     {
@@ -29,11 +29,12 @@ public static class MenuHud
         bar.Rect.AnchorMax = new Vector2(1f, 1f);
         bar.Rect.SizeDelta = new Vector2(0f, BarHeight);
         menu.resources_panel = bar.SceneObject;
-        Label(engine, "Game Name", bar.Transform, Left, new Vector2(62f, 0f), new Vector2(110f, 30f), "Vorletdale", 18f, MenuTheme.Accent);
+        var privacy = Button(engine, "Privacy Button", bar.Transform, Left, new Vector2(38f, 0f), new Vector2(64f, 24f), MenuTheme.Muted.WithAlpha(0.9f), "Privacy", menu.OpenPrivacyPanel, 11f);
+        menu.privacy_button = privacy.SceneObject;
 
-        menu.text_dust = Counter(engine, bar.Transform, "Dust", new Vector2(150f, 0f), sprites.Find(catalogue.sprite_gold));
-        menu.text_eggs = Counter(engine, bar.Transform, "Eggs", new Vector2(250f, 0f), sprites.Find(catalogue.sprite_egg));
-        menu.text_catchBalls = Counter(engine, bar.Transform, "Balls", new Vector2(340f, 0f), sprites.Find(catalogue.sprite_pokeball));
+        menu.text_dust = Counter(engine, bar.Transform, "Dust", new Vector2(122f, 0f), sprites.Find(catalogue.sprite_gold));
+        menu.text_eggs = Counter(engine, bar.Transform, "Eggs", new Vector2(212f, 0f), sprites.Find(catalogue.sprite_egg));
+        menu.text_catchBalls = Counter(engine, bar.Transform, "Balls", new Vector2(302f, 0f), sprites.Find(catalogue.sprite_pokeball));
 
         var tabs = new (string Name, string Label, Action Press)[]
         {
@@ -46,15 +47,12 @@ public static class MenuHud
         for (var i = 0; i < tabs.Length; i++)
         {
             var (name, label, press) = tabs[i];
-            tabButtons[i] = Button(engine, name, bar.Transform, Right, new Vector2(-348f + i * 84f, 0f), new Vector2(78f, 30f),
+            tabButtons[i] = Button(engine, name, bar.Transform, Right, new Vector2(-294f + i * 84f, 0f), new Vector2(78f, 32f),
                 i == 3 ? MenuTheme.Go : MenuTheme.TabOff, label, press, 15f);
         }
         layer.SceneObject.AddComponent(new MenuTabs { menu = menu, tabs = tabButtons });
 
-        BuildBattery(engine, menu, root, sprites);
-
-        var privacy = Button(engine, "Privacy Button", root, BottomLeft, new Vector2(46f, 14f), new Vector2(80f, 20f), MenuTheme.Muted.WithAlpha(0.85f), "Privacy", menu.OpenPrivacyPanel, 12f);
-        menu.privacy_button = privacy.SceneObject;
+        BuildBattery(engine, menu, bar.Transform, sprites);
     }
 
     private static AnimateText Counter(Engine engine, Transform bar, string name, Vector2 position, Sprite? icon)
@@ -65,24 +63,27 @@ public static class MenuHud
         return (AnimateText)text.SceneObject.AddComponent(new AnimateText { this_text = text });
     }
 
-    private static void BuildBattery(Engine engine, DragAndDragScript menu, Transform root, SpriteLibrary sprites)
+    private static void BuildBattery(Engine engine, DragAndDragScript menu, Transform bar, SpriteLibrary sprites)
     {
-        // The battery sits in the bottom-left corner; it rises a little when the countdown shows under it.
-        var box = UiBuilder.Rect(engine, "Energy Box", root, BottomLeft, new Vector2(80f, 60f), new Vector2(140f, 64f));
-        var battery = UiBuilder.Rect(engine, "All Battary", box.Transform, Right, menu.anchored_position_battary3, new Vector2(96f, 30f));
+        // The battery sits in the bar beside the counters; it rises a little when the countdown shows under it.
+        var box = UiBuilder.Rect(engine, "Energy Box", bar, Left, new Vector2(400f, 0f), new Vector2(96f, BarHeight));
+        menu.energy_panel = box.SceneObject;
+        menu.anchored_position_battary3 = Vector2.Zero;
+        menu.anchored_position_battary12 = new Vector2(0f, 8f);
+        var battery = UiBuilder.Rect(engine, "All Battary", box.Transform, Centre, menu.anchored_position_battary3, new Vector2(90f, 26f));
         battery.Pivot = new Vector2(0.5f, 0.5f);
         menu.all_battary = battery;
-        var shell = Panel(engine, "Shell", battery.Transform, Centre, Vector2.Zero, new Vector2(96f, 30f), MenuTheme.Panel, 8f, border: 2f);
-        UiBuilder.Image(engine, "Bolt", shell.Transform, Left, new Vector2(14f, 0f), new Vector2(22f, 22f), Color.White, sprites.Find(MenuIcons.Bolt)).PreserveAspect = true;
-        Panel(engine, "Tip", shell.Transform, Right, new Vector2(3f, 0f), new Vector2(6f, 12f), MenuTheme.InkSoft, 2f);
+        var shell = Panel(engine, "Shell", battery.Transform, Centre, Vector2.Zero, new Vector2(90f, 26f), MenuTheme.Panel, 8f, border: 2f);
+        UiBuilder.Image(engine, "Bolt", shell.Transform, Left, new Vector2(13f, 0f), new Vector2(20f, 20f), Color.White, sprites.Find(MenuIcons.Bolt)).PreserveAspect = true;
+        Panel(engine, "Tip", shell.Transform, Right, new Vector2(3f, 0f), new Vector2(6f, 10f), MenuTheme.InkSoft, 2f);
         for (var i = 0; i < 3; i++)
         {
-            var segment = Panel(engine, $"Segment {i + 1}", shell.Transform, Left, new Vector2(38f + i * 19f, 0f), new Vector2(16f, 18f), DragAndDragScript.BatteryGreen, 4f);
+            var segment = Panel(engine, $"Segment {i + 1}", shell.Transform, Left, new Vector2(35f + i * 18f, 0f), new Vector2(15f, 16f), DragAndDragScript.BatteryGreen, 4f);
             menu.images_of_energyBattary[i] = segment;
         }
         // The countdown's own pill: text and backing on one object, so they show and hide together.
-        var pill = Panel(engine, "Text Seconds Left", box.Transform, Right, new Vector2(-102.3f, -20f), new Vector2(70f, 18f), MenuTheme.Panel, 9f);
-        var countdown = (Text)pill.SceneObject.AddComponent(new Text { Content = "", FontSize = 13f, Color = MenuTheme.Ink });
+        var pill = Panel(engine, "Text Seconds Left", box.Transform, Centre, new Vector2(0f, -17f), new Vector2(56f, 14f), MenuTheme.Panel, 7f);
+        var countdown = (Text)pill.SceneObject.AddComponent(new Text { Content = "", FontSize = 11f, Color = MenuTheme.Ink });
         menu.text_seconds_left_for_energy = countdown;
     }
 }

@@ -5,11 +5,11 @@ namespace Vorletdale.Menu;
 
 /// <summary>
 /// The pictures of the menu's own screens that the shared menu art does not hold: the tutorial's
-/// pointing hand and the level arrows, drawn by code once per run.
+/// pointing hand, the energy bolt and the level arrows, drawn by code once per run.
 /// </summary>
 public static class MenuIcons
 {
-    public const string Bolt = MenuArt.Energy;
+    public const string Bolt = "menu bolt";
     public const string Hand = "menu hand";
     public const string ArrowRight = "menu arrow right";
     public const string ArrowLeft = "menu arrow left";
@@ -18,6 +18,7 @@ public static class MenuIcons
     public static void Ensure(SpriteLibrary sprites)
     {
         Add(sprites, Hand, HandShape);
+        Add(sprites, Bolt, BoltShape);
         Add(sprites, ArrowRight, (x, y) => Arrow(x, y));
         Add(sprites, ArrowLeft, (x, y) => Arrow(1f - x, y));
     }
@@ -33,6 +34,25 @@ public static class MenuIcons
 
 
 
+
+    private static Color BoltShape(float x, float y)
+    {
+        // Two slanted bars that meet in the middle.
+        var upper = InsideQuad(x, y, new(0.62f, 0.06f), new(0.3f, 0.56f), new(0.52f, 0.56f), new(0.74f, 0.06f));
+        var lower = InsideQuad(x, y, new(0.48f, 0.44f), new(0.26f, 0.94f), new(0.72f, 0.44f), new(0.5f, 0.44f));
+        return upper || lower ? Color.FromHex("#FFD23F") : Color.Clear;
+    }
+
+    private static bool InsideQuad(float x, float y, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var p = new Vector2(x, y);
+        static float Cross(Vector2 u, Vector2 v, Vector2 w) => (v.X - u.X) * (w.Y - u.Y) - (v.Y - u.Y) * (w.X - u.X);
+        var s1 = Cross(a, b, p);
+        var s2 = Cross(b, c, p);
+        var s3 = Cross(c, d, p);
+        var s4 = Cross(d, a, p);
+        return (s1 >= 0 && s2 >= 0 && s3 >= 0 && s4 >= 0) || (s1 <= 0 && s2 <= 0 && s3 <= 0 && s4 <= 0);
+    }
 
     private static Color HandShape(float x, float y)
     {

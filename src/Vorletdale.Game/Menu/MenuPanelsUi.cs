@@ -70,7 +70,7 @@ public static class MenuPanelsUi
                 var icon = UiBuilder.Image(engine, "Icon", slot.Transform, Centre, new Vector2(0f, 8f), new Vector2(48f, 48f), Color.White, items[k].Sprite.Length > 0 ? sprites.Find(items[k].Sprite) : null);
                 icon.PreserveAspect = true;
                 if (items[k].Sprite.Length == 0) menu.img_day4_reward_stone = icon;
-                Label(engine, "Count", slot.Transform, Bottom, new Vector2(0f, 12f), new Vector2(80f, 18f), (items[k].Sprite.Length == 0 ? "stone " : "×") + items[k].Count, 14f);
+                Label(engine, "Count", slot.Transform, Bottom, new Vector2(0f, 12f), new Vector2(80f, 18f), "×" + items[k].Count, 14f);
             }
             preview.SceneObject.SetActive(false);
             menu.daily_rewards_preview[day] = preview.SceneObject;

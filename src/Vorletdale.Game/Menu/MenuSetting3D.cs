@@ -22,7 +22,7 @@ public static class MenuSetting3D
         var root = engine.CreateObject("Menu Setting");
         var floor = engine.CreateObject("Meadow", root.Transform);
         floor.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(layout.floor.size, layout.floor.size, Color.FromHex(layout.floor.color), "menu meadow") });
-        floor.Transform.Position = new Vector3(0f, 0f, 10f);
+        floor.Transform.Position = new Vector3(0f, 0f, 4f);
 
         var stand = layout.stand;
         var standObject = Pedestal(engine, root.Transform, "Team Stand", Vec(stand.position), stand.radius, stand.height, stand.color, stand.trim_color);

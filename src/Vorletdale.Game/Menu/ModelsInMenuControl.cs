@@ -167,6 +167,31 @@ public sealed class ModelsInMenuControl : Component
         model.placement.LocalScale = Vector3.Zero;
     }
 
+    /// <summary>
+    /// Builds the models of the collection's monsters (and of their next generation) on a worker
+    /// thread, so showing one later on the stand or the "Setting" spot costs no long frame.
+    /// </summary>
+    public void PrepareModelsOf(IEnumerable<Vorlet?> collection)
+    {
+        if (Engine.GetService<CreatureLibrary>() is not { } library) return;
+        var indexes = new SortedSet<int>();
+        foreach (var vorlet in collection)
+        {
+            if (Vorlet.IsEmpty(vorlet) || IndexOf(vorlet!) is var i && i < 0) continue;
+            indexes.Add(i);
+            if (vorlet!.evolve_generation < Vorlet.MaxGeneration) indexes.Add(i + 1);
+        }
+        _prepared = Task.Run(() =>
+        {
+            foreach (var index in indexes) library.BattleModel(index);
+        });
+    }
+
+    private Task? _prepared;
+
+    /// <summary>The background build of the collection's models, if one was started.</summary>
+    public Task? Prepared => _prepared;
+
     // ---- helpers -------------------------------------------------------------------------------
 
     private void Hide(MenuModel model, bool animate)

@@ -38,7 +38,8 @@ public static class ScreenKit
 
     public static Image Picture(Engine engine, string name, Transform parent, float x, float y, float w, float h, Sprite? sprite, Color? color = null)
     {
-        var image = UiBuilder.Image(engine, name, parent, TopLeft, At(x, y), new Vector2(w, h), color ?? Color.White, sprite);
+        // A picture the menu fills in later stays invisible until it has something to show.
+        var image = UiBuilder.Image(engine, name, parent, TopLeft, At(x, y), new Vector2(w, h), color ?? (sprite is null ? Color.White.WithAlpha(0f) : Color.White), sprite);
         image.Rect.Pivot = Centre;
         image.PreserveAspect = true;
         return image;

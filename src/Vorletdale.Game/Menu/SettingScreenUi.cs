@@ -20,9 +20,11 @@ public static class SettingScreenUi
     {
         var engine = parent.SceneObject.Engine;
         MenuArt.Ensure(PresentationServices.Ensure(engine).Sprites, Catalogue(engine));
+        MenuIcons.Ensure(PresentationServices.Ensure(engine).Sprites);
         c.graph_raycastrt_stones = parent.SceneObject.GetComponentInParent<UiLayer>();
         c.Lock = Art(engine, MenuArt.LockName);
         var settings = engine.GetService<MenuSettings>() ?? MenuSettings.Load(MenuSettings.DefaultPath);
+        c.menu_settings = settings;
         BuildStats(engine, c, parent, settings.exp_per_egg);
         BuildCentre(engine, c, parent);
         BuildSlots(engine, c, parent);
@@ -33,35 +35,37 @@ public static class SettingScreenUi
 
     private static void BuildStats(Engine engine, DragAndDragScript c, Transform parent, int expPerEgg)
     {
-        var panel = Panel(engine, "Monster Panel", parent, 136f, 252f, 252f, 364f).Transform;
+        var panel = Panel(engine, "Monster Panel", parent, 126f, 214f, 232f, 324f).Transform;
         c.img_class_choosed = Picture(engine, "Class", panel, 26f, 24f, 28f, 28f, null);
-        c.text_name_choosed = Label(engine, "Name", panel, 140f, 24f, 180f, 24f, "", 19f, MenuArt.Accent, TextAlignment.MiddleLeft);
+        c.text_name_choosed = Label(engine, "Name", panel, 130f, 24f, 170f, 24f, "", 19f, MenuArt.Accent, TextAlignment.MiddleLeft);
         c.LevelText = Label(engine, "Level", panel, 66f, 54f, 110f, 20f, "Level:1", 15f, MenuArt.Ink, TextAlignment.MiddleLeft);
-        c.EvolveText = Label(engine, "Evolve", panel, 186f, 54f, 110f, 20f, "Evolve:1", 15f, Evolve, TextAlignment.MiddleRight);
-        Picture(engine, "Exp Back", panel, 126f, 80f, 226f, 12f, Art(engine, MenuArt.Panel), new Color(0.05f, 0.06f, 0.1f, 1f)).PreserveAspect = false;
-        c.pbp_now_exp = Picture(engine, "Exp Fill", panel, 126f, 80f, 222f, 8f, null, new Color(0.4f, 0.78f, 1f));
+        c.EvolveText = Label(engine, "Evolve", panel, 166f, 54f, 110f, 20f, "Evolve:1", 15f, Evolve, TextAlignment.MiddleRight);
+        Picture(engine, "Exp Back", panel, 116f, 78f, 208f, 12f, Art(engine, MenuArt.Panel), new Color(0.05f, 0.06f, 0.1f, 1f)).PreserveAspect = false;
+        c.pbp_now_exp = Picture(engine, "Exp Fill", panel, 116f, 78f, 204f, 8f, null, new Color(0.4f, 0.78f, 1f));
         c.pbp_now_exp.PreserveAspect = false;
         c.pbp_now_exp.FillMethod = FillMethod.Horizontal;
-        c.text_exp_now = Counter(engine, "Exp Now", panel, 80f, 98f, 90f, 18f, 13f, MenuArt.Ink, TextAlignment.MiddleRight);
-        Label(engine, "Exp Slash", panel, 130f, 98f, 10f, 18f, "/", 13f, MenuArt.SoftInk);
-        c.text_exp_need = Counter(engine, "Exp Need", panel, 180f, 98f, 90f, 18f, 13f, MenuArt.SoftInk, TextAlignment.MiddleLeft);
-        var egg = Button(engine, "Egg Button", panel, 126f, 128f, 200f, 30f, MenuArt.Good, $"+{expPerEgg} EXP for 1 egg", () => c.IncreaseLevelChoosedVorlet(expPerEgg), 14f);
+        c.text_exp_now = Counter(engine, "Exp Now", panel, 70f, 95f, 90f, 18f, 13f, MenuArt.Ink, TextAlignment.MiddleRight);
+        Label(engine, "Exp Slash", panel, 120f, 95f, 10f, 18f, "/", 13f, MenuArt.SoftInk);
+        c.text_exp_need = Counter(engine, "Exp Need", panel, 170f, 95f, 90f, 18f, 13f, MenuArt.SoftInk, TextAlignment.MiddleLeft);
+        var egg = Button(engine, "Egg Button", panel, 116f, 122f, 196f, 28f, MenuArt.Good, $"+{expPerEgg} EXP for 1 egg", () => c.IncreaseLevelChoosedVorlet(expPerEgg), 14f);
         c.button_eggUP = egg.SceneObject;
-        c.Attack_choosed = Stat(engine, panel, "Attack", 20f, 164f, 212f, "ATTACK", new Color(1f, 0.6f, 0.45f), 16f);
-        c.HP_choosed = Stat(engine, panel, "Health", 20f, 188f, 212f, "HEALTH", MenuArt.Good, 16f);
-        c.vorletScore = Stat(engine, panel, "Power", 20f, 212f, 212f, "POWER", MenuArt.Accent, 16f);
-        Label(engine, "Abilities", panel, 126f, 238f, 200f, 16f, "ABILITIES", 11f, MenuArt.SoftInk);
-        c.Ability1_Image = Picture(engine, "Ability 1", panel, 70f, 270f, 44f, 44f, null);
-        c.Ability2_Image = Picture(engine, "Ability 2", panel, 182f, 270f, 44f, 44f, null);
-        c.text_ability1 = Label(engine, "Ability 1 Name", panel, 70f, 300f, 110f, 16f, "", 10f, MenuArt.Ink);
-        c.text_ability2 = Label(engine, "Ability 2 Name", panel, 182f, 300f, 110f, 16f, "", 10f, MenuArt.Ink);
-        c.button_evolve = Button(engine, "Evolve Button", panel, 72f, 338f, 112f, 32f, Evolve, "Evolve", c.OnEvolveButton, 15f).SceneObject;
-        Button(engine, "Release Button", panel, 190f, 338f, 100f, 32f, MenuArt.Danger, "Release", c.OnDeleteVorletButton, 15f);
+        c.Attack_choosed = Stat(engine, panel, "Attack", 16f, 154f, 200f, "ATTACK", new Color(1f, 0.6f, 0.45f), 16f);
+        c.HP_choosed = Stat(engine, panel, "Health", 16f, 176f, 200f, "HEALTH", MenuArt.Good, 16f);
+        c.vorletScore = Stat(engine, panel, "Power", 16f, 198f, 200f, "POWER", MenuArt.Accent, 16f);
+        Label(engine, "Abilities", panel, 116f, 220f, 200f, 16f, "ABILITIES", 11f, MenuArt.SoftInk);
+        c.Ability1_Image = Picture(engine, "Ability 1", panel, 64f, 246f, 36f, 36f, null);
+        c.Ability2_Image = Picture(engine, "Ability 2", panel, 168f, 246f, 36f, 36f, null);
+        c.text_ability1 = Label(engine, "Ability 1 Name", panel, 64f, 272f, 110f, 16f, "", 10f, MenuArt.Ink);
+        c.text_ability2 = Label(engine, "Ability 2 Name", panel, 168f, 272f, 110f, 16f, "", 10f, MenuArt.Ink);
+        c.button_evolve = Button(engine, "Evolve Button", panel, 64f, 302f, 104f, 30f, Evolve, "Evolve", c.OnEvolveButton, 15f).SceneObject;
+        Button(engine, "Release Button", panel, 170f, 302f, 96f, 30f, MenuArt.Danger, "Release", c.OnDeleteVorletButton, 15f);
     }
 
     private static void BuildCentre(Engine engine, DragAndDragScript c, Transform parent)
     {
-        var quick = Group(engine, "Quick Buttons", parent, 410f, 64f, 300f, 4f).Transform;
+        var quick = Group(engine, "Quick Buttons", parent, 408f, 58f, 300f, 4f).Transform;
+        // The buttons' places are the team sizes' authored positions; the row is drawn a little smaller to fit between the columns.
+        quick.LocalScale = new Vector3(0.82f, 0.82f, 1f);
         RectTransform Quick(int n)
         {
             var button = IconButton(engine, $"Quick {n}", quick, 150f, 2f, 52f, MenuArt.CellColor, null, () => c.FastButtonVorletInSetting(n), 0.9f);
@@ -75,7 +79,7 @@ public static class SettingScreenUi
         c.fast_button_team1 = Quick(0);
         c.fast_button_team2 = Quick(1);
         c.fast_button_team3 = Quick(2);
-        var score = Panel(engine, "Team Power", parent, 410f, 160f, 170f, 24f, new Color(0.16f, 0.13f, 0.08f, 0.85f)).Transform;
+        var score = Panel(engine, "Team Power", parent, 408f, 132f, 170f, 24f, new Color(0.16f, 0.13f, 0.08f, 0.85f)).Transform;
         Label(engine, "Caption", score, 55f, 12f, 100f, 18f, "TEAM POWER", 10f, MenuArt.SoftInk);
         c.teamScore = Counter(engine, "Team Score", score, 130f, 12f, 70f, 20f, 15f, MenuArt.Accent);
 
@@ -113,9 +117,9 @@ public static class SettingScreenUi
 
     private static SceneObject EvolveHint(Engine engine, Transform panel, float y, string text)
     {
-        var banner = Panel(engine, text, panel, 112f, y, 186f, 20f, new Color(0.25f, 0.16f, 0.4f, 0.92f));
+        var banner = Panel(engine, text, panel, 112f, y + 20f, 176f, 15f, new Color(0.25f, 0.16f, 0.4f, 0.88f));
         banner.RaycastTarget = false;
-        Label(engine, "Text", banner.Transform, 93f, 10f, 180f, 18f, text, 11f, new Color(0.9f, 0.82f, 1f));
+        Label(engine, "Text", banner.Transform, 88f, 7.5f, 170f, 14f, text, 9f, new Color(0.9f, 0.82f, 1f));
         return banner.SceneObject;
     }
 
@@ -136,8 +140,8 @@ public static class SettingScreenUi
             }
             if (page > 0) group.SceneObject.SetActive(false);
         }
-        c.stone_pages.left = IconButton(engine, "Page Left", panel, 20f, 98f, 28f, MenuArt.CellColor, Art(engine, MenuArt.Arrow), c.PreviousPageStones, iconTurn: 180f).SceneObject;
-        c.stone_pages.right = IconButton(engine, "Page Right", panel, 204f, 98f, 28f, MenuArt.CellColor, Art(engine, MenuArt.Arrow), c.NextPageStones).SceneObject;
+        c.stone_pages.left = IconButton(engine, "Page Left", panel, 20f, 98f, 28f, MenuArt.CellColor, Art(engine, MenuIcons.ArrowLeft), c.PreviousPageStones).SceneObject;
+        c.stone_pages.right = IconButton(engine, "Page Right", panel, 204f, 98f, 28f, MenuArt.CellColor, Art(engine, MenuIcons.ArrowRight), c.NextPageStones).SceneObject;
         c.stone_pages.PageChanged = (current, count) => pageText.Content = count > 1 ? $"{current} / {count}" : "";
     }
 
@@ -161,7 +165,7 @@ public static class SettingScreenUi
         Picture(engine, "Egg", evolve.Transform, 136f, 60f, 26f, 26f, Art(engine, Catalogue(engine).sprite_egg));
         c.count_EggsEvolve = Label(engine, "Eggs", evolve.Transform, 184f, 60f, 60f, 26f, "2", 20f, MenuArt.Ink, TextAlignment.MiddleLeft);
         c.img_Evolve_now = Picture(engine, "Now", evolve.Transform, 96f, 130f, 110f, 110f, null);
-        Picture(engine, "To", evolve.Transform, 170f, 130f, 28f, 28f, Art(engine, MenuArt.Arrow), MenuArt.Accent);
+        Picture(engine, "To", evolve.Transform, 170f, 130f, 28f, 28f, Art(engine, MenuIcons.ArrowRight), MenuArt.Accent);
         c.img_Evolve_willBe = Picture(engine, "Will Be", evolve.Transform, 244f, 130f, 110f, 110f, null);
         Button(engine, "Apply", evolve.Transform, 110f, 204f, 120f, 32f, Evolve, "Evolve", c.EvolveChoosedVorlet, 15f);
         Button(engine, "Button Close", evolve.Transform, 232f, 204f, 100f, 32f, new Color(0.3f, 0.32f, 0.42f), "Cancel", () => Close(evolve), 15f);

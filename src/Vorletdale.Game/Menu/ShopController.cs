@@ -9,7 +9,7 @@ namespace Vorletdale.Menu;
 /// The shop: five lots for dust on a turning counter with a seller. It keeps the shown lot, the
 /// prices and the purchase rules; resources change through the game manager and are saved at once.
 /// </summary>
-public sealed partial class ShopController : Component
+public sealed class ShopController : Component
 {
     public const int coast_eggs = 130;
     public const int coast_energy = 400;
@@ -210,8 +210,8 @@ public sealed partial class ShopController : Component
     }
 
     /// <summary>Whether the video service has a rewarded video ready for the dust offer.</summary>
-    partial void CanWatchVideoForDust(ref bool ready);
+    private static void CanWatchVideoForDust(ref bool ready) => ready = GM.CheckReadyRewardedVideo();
 
-    /// <summary>Starts the rewarded video that pays the dust.</summary>
-    partial void WatchVideoForDust();
+    /// <summary>Starts the rewarded video that pays the dust (the game manager pays it when the video ends).</summary>
+    private static void WatchVideoForDust() => GM.WatchRewardedAds(GameManager.TypeOfRewardsForAds.dust);
 }

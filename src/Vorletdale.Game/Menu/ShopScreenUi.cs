@@ -12,18 +12,17 @@ namespace Vorletdale.Menu;
 /// </summary>
 public static class ShopScreenUi
 {
-    private static readonly Color Wood = new(0.42f, 0.27f, 0.16f, 0.96f);
-
     public static void Build(ShopController shop, DragAndDragScript c, Transform parent)
     {
         var engine = parent.SceneObject.Engine;
         var catalogue = Catalogue(engine);
         MenuArt.Ensure(PresentationServices.Ensure(engine).Sprites, catalogue);
+        MenuIcons.Ensure(PresentationServices.Ensure(engine).Sprites);
         BuildSeller(engine, shop, parent);
         BuildCounter(engine, shop, parent, catalogue);
         BuildDescription(engine, shop, parent, catalogue);
         BuildDustOffer(engine, shop, parent);
-        shop.button_to_setting_vorlet = Button(engine, "Back To Monster", parent, 92f, 84f, 150f, 30f, new Color(0.3f, 0.32f, 0.42f), "◂ Back to monster", c.BackToMonster, 13f).SceneObject;
+        shop.button_to_setting_vorlet = Button(engine, "Back To Monster", parent, 92f, 84f, 150f, 30f, new Color(0.3f, 0.32f, 0.42f), "← Back to monster", c.BackToMonster, 13f).SceneObject;
         shop.button_to_setting_vorlet.SetActive(false);
     }
 
@@ -32,39 +31,38 @@ public static class ShopScreenUi
         var root = Group(engine, "Seller", parent, 118f, 250f, 160f, 220f).Transform;
         var seller = (ShopSeller)root.SceneObject.AddComponent(new ShopSeller());
         var round = Art(engine, MenuArt.Round);
-        var coat = new Color(0.3f, 0.52f, 0.78f);
+        var coat = new Color(0.26f, 0.5f, 0.82f);
         var skin = new Color(1f, 0.84f, 0.68f);
-        var body = Picture(engine, "Body", root, 80f, 150f, 96f, 110f, round, coat);
+        Picture(engine, "Shadow", root, 80f, 212f, 130f, 26f, Art(engine, MenuArt.Shadow), Color.White).PreserveAspect = false;
+        var body = Picture(engine, "Body", root, 80f, 150f, 104f, 116f, Art(engine, MenuArt.SellerCoat), Color.White);
         body.PreserveAspect = false;
-        seller.left_arm = Arm(engine, body.Transform, 10f, 34f, coat);
-        seller.right_arm = Arm(engine, body.Transform, 86f, 34f, coat);
-        Picture(engine, "Apron", body.Transform, 48f, 70f, 56f, 60f, Art(engine, MenuArt.Panel), new Color(0.95f, 0.9f, 0.8f)).PreserveAspect = false;
+        seller.left_arm = Arm(engine, body.Transform, 8f, 30f, coat, skin);
+        seller.right_arm = Arm(engine, body.Transform, 96f, 30f, coat, skin);
         seller.body = body.Rect;
-        var head = Picture(engine, "Head", root, 80f, 70f, 78f, 78f, round, skin);
+        var head = Picture(engine, "Head", root, 80f, 66f, 84f, 84f, Art(engine, MenuArt.SellerFace), Color.White);
         head.PreserveAspect = false;
-        Picture(engine, "Hat", head.Transform, 39f, 4f, 70f, 30f, Art(engine, MenuArt.Panel), new Color(0.85f, 0.3f, 0.3f)).PreserveAspect = false;
-        var eyes = Group(engine, "Eyes", head.Transform, 39f, 38f, 50f, 14f);
-        Picture(engine, "Eye L", eyes.Transform, 12f, 7f, 10f, 12f, round, new Color(0.15f, 0.12f, 0.1f)).PreserveAspect = false;
-        Picture(engine, "Eye R", eyes.Transform, 38f, 7f, 10f, 12f, round, new Color(0.15f, 0.12f, 0.1f)).PreserveAspect = false;
-        Picture(engine, "Smile", head.Transform, 39f, 56f, 24f, 8f, Art(engine, MenuArt.Panel), new Color(0.7f, 0.3f, 0.3f)).PreserveAspect = false;
+        var eyes = Group(engine, "Eyes", head.Transform, 42f, 38f, 50f, 14f);
+        Picture(engine, "Eye L", eyes.Transform, 12f, 7f, 9f, 12f, round, new Color(0.15f, 0.12f, 0.1f)).PreserveAspect = false;
+        Picture(engine, "Eye R", eyes.Transform, 38f, 7f, 9f, 12f, round, new Color(0.15f, 0.12f, 0.1f)).PreserveAspect = false;
+        Picture(engine, "Cap", head.Transform, 44f, 6f, 92f, 60f, Art(engine, MenuArt.SellerCap), Color.White).PreserveAspect = false;
         seller.head = head.Rect;
         seller.eyes = eyes;
         shop.sellerAnimator = seller;
     }
 
-    private static RectTransform Arm(Engine engine, Transform body, float x, float y, Color coat)
+    private static RectTransform Arm(Engine engine, Transform body, float x, float y, Color coat, Color skin)
     {
-        var arm = Picture(engine, "Arm", body, x, y, 22f, 64f, Art(engine, MenuArt.Panel), coat);
+        var arm = Picture(engine, "Arm", body, x, y + 26f, 22f, 62f, Art(engine, MenuArt.Panel), coat);
         arm.PreserveAspect = false;
+        Picture(engine, "Hand", arm.Transform, 11f, 60f, 20f, 20f, Art(engine, MenuArt.Round), skin).PreserveAspect = false;
         // Turned about the shoulder.
         arm.Rect.Pivot = new System.Numerics.Vector2(0.5f, 0.92f);
+        arm.Transform.SetAsLastSibling();
         return arm.Rect;
     }
 
     private static void BuildCounter(Engine engine, ShopController shop, Transform parent, VorletDatabase catalogue)
     {
-        var counterTop = Panel(engine, "Counter Top", parent, 420f, 292f, 470f, 34f, Wood);
-        counterTop.RaycastTarget = false;
         var stage = Group(engine, "Counter", parent, 420f, 210f, 420f, 170f);
         var counter = (ShopCounter)stage.SceneObject.AddComponent(new ShopCounter { radius = 160f, frontSize = 128f });
         string[] goods = [catalogue.sprite_egg, MenuArt.Energy, MenuArt.StoneBag, MenuArt.VorletBag, catalogue.sprite_pokeball];
@@ -76,8 +74,8 @@ public static class ShopScreenUi
             counter.goods[i] = item.Rect;
         }
         shop.shopAnimator = counter;
-        IconButton(engine, "Lot Left", parent, 220f, 214f, 48f, MenuArt.Accent, Art(engine, MenuArt.Arrow), shop.LeftLotButton, iconTurn: 180f);
-        IconButton(engine, "Lot Right", parent, 620f, 214f, 48f, MenuArt.Accent, Art(engine, MenuArt.Arrow), shop.RightLotButton);
+        IconButton(engine, "Lot Left", parent, 220f, 214f, 48f, MenuArt.Accent, Art(engine, MenuIcons.ArrowLeft), shop.LeftLotButton);
+        IconButton(engine, "Lot Right", parent, 620f, 214f, 48f, MenuArt.Accent, Art(engine, MenuIcons.ArrowRight), shop.RightLotButton);
     }
 
     private static void BuildDescription(Engine engine, ShopController shop, Transform parent, VorletDatabase catalogue)
@@ -113,7 +111,7 @@ public static class ShopScreenUi
             var priceGroup = Group(engine, "Price Group", info.Transform, 340f, 28f, 120f, 26f);
             Picture(engine, "Dust", priceGroup.Transform, 16f, 13f, 22f, 22f, dust);
             var amount = Label(engine, "Price", priceGroup.Transform, 62f, 13f, 70f, 22f, "", 18f, MenuArt.Ink, TextAlignment.MiddleLeft);
-            Label(engine, "Size Caption", info.Transform, 328f, 62f, 60f, 18f, "size", 11f, MenuArt.SoftInk, TextAlignment.MiddleRight);
+            Label(engine, "Size Caption", info.Transform, 312f, 62f, 72f, 18f, "new size", 11f, MenuArt.SoftInk, TextAlignment.MiddleRight);
             var step = Label(engine, "Size", info.Transform, 372f, 62f, 30f, 20f, "", 16f, MenuArt.Ink, TextAlignment.MiddleLeft);
             return (amount, step, priceGroup.SceneObject);
         }
@@ -125,12 +123,9 @@ public static class ShopScreenUi
 
     private static void BuildDustOffer(Engine engine, ShopController shop, Transform parent)
     {
-        var offer = Modal(engine, "Not Enough Dust", parent, 340f, 170f, "NOT ENOUGH DUST", $"Watch a short bonus reel and get {DustForVideo} dust?");
+        var offer = Modal(engine, "Not Enough Dust", parent, 340f, 170f, "NOT ENOUGH DUST", $"Watch a short bonus reel and get {GameManager.DustForVideo} dust?");
         Button(engine, "Watch", offer.Transform, 110f, 140f, 130f, 32f, MenuArt.Good, "Watch", shop.RewardedDust, 15f);
         Button(engine, "Button Close", offer.Transform, 240f, 140f, 100f, 32f, new Color(0.3f, 0.32f, 0.42f), "Not now", () => Close(offer), 15f);
         shop.panel_NOT_ENOUGH_DUST = ModalRoot(offer);
     }
-
-    /// <summary>The dust a bonus reel pays.</summary>
-    public const int DustForVideo = 400;
 }

@@ -95,6 +95,8 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         if (TutorialRun)
         {
             StartTutorial();
+            // The run scene itself (not the first start's own scene) on a folder without a game.
+            if (Engine.Scenes.ActiveScene == App.GameApp.MainGameScene) NoSavedGameNotice.Show(Engine);
             return;
         }
         GenerateMap();

@@ -51,6 +51,29 @@ internal static class ConvexHull
         return inside;
     }
 
+    /// <summary>The point of the hull (outline or inside) nearest p.</summary>
+    public static Vector2 Nearest(ReadOnlySpan<Vector2> hull, Vector2 p)
+    {
+        var inside = true;
+        var best = p;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < hull.Length; i++)
+        {
+            var a = hull[i];
+            var e = hull[i + 1 == hull.Length ? 0 : i + 1] - a;
+            var rel = p - a;
+            if (e.X * rel.Y - e.Y * rel.X >= 0f) continue;
+            inside = false;
+            var t = Math.Clamp(Vector2.Dot(rel, e) / MathF.Max(e.LengthSquared(), 1e-12f), 0f, 1f);
+            var q = a + e * t;
+            var d = Vector2.DistanceSquared(p, q);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = q;
+        }
+        return inside ? p : best;
+    }
+
     private static void Sort(Span<Vector2> points)
     {
         // Insertion sort: the outlines here have at most a few dozen points.

@@ -29,6 +29,8 @@ internal sealed class NavGrid
         Blocked = new bool[Width * Depth];
         Walkable = new bool[Width * Depth];
         NearBox = new bool[Width * Depth];
+        BoxOfCell = new int[Width * Depth];
+        Array.Fill(BoxOfCell, -1);
         _spanLo = new float[Width * Depth];
         _spanHi = new float[Width * Depth];
         Array.Fill(_spanLo, float.PositiveInfinity);
@@ -49,6 +51,10 @@ internal sealed class NavGrid
     public bool[] Walkable { get; }
     /// <summary>Cells some box obstacle comes nearer than the agent radius.</summary>
     public bool[] NearBox { get; }
+    /// <summary>For a cell near a box, which box (an index into <see cref="BoxOutlines"/>), else -1.</summary>
+    public int[] BoxOfCell { get; }
+    /// <summary>The ground outline of every box obstacle, convex and counter-clockwise.</summary>
+    public List<Vector2[]> BoxOutlines { get; } = new();
     public float MinFloorNormalY { get; }
 
     public void AddFloor(int cell, float height)
@@ -193,6 +199,24 @@ internal sealed class NavGrid
         }
     }
 
+    private int _outlineFor = -1;
+
+    /// <summary>The index of this box's own outline, recorded the first time one of its cells is marked.</summary>
+    private int OutlineIndex(ReadOnlySpan<Vector2> corners)
+    {
+        if (_outlineFor == BoxOutlines.Count - 1 && _outlineFor >= 0 && _outlineOpen) return _outlineFor;
+        Span<Vector2> points = stackalloc Vector2[corners.Length];
+        corners.CopyTo(points);
+        Span<Vector2> hull = stackalloc Vector2[corners.Length + 1];
+        var count = ConvexHull.Build(points, hull);
+        BoxOutlines.Add(hull[..count].ToArray());
+        _outlineFor = BoxOutlines.Count - 1;
+        _outlineOpen = true;
+        return _outlineFor;
+    }
+
+    private bool _outlineOpen;
+
     /// <summary>How far inside the agent radius a cell may come to an obstacle and still be stood on, in metres.</summary>
     public const float ClearanceTolerance = 0.005f;
 
@@ -207,6 +231,7 @@ internal sealed class NavGrid
     /// </summary>
     public void AddBox(ReadOnlySpan<Vector2> outline, float lo, float hi)
     {
+        _outlineOpen = false;
         Span<Vector2> widened = stackalloc Vector2[outline.Length * 4];
         var h = CellSize * 0.5f;
         for (var i = 0; i < outline.Length; i++)
@@ -239,7 +264,9 @@ internal sealed class NavGrid
                 var f = Floor[cell];
                 if (float.IsNaN(f) || !(hi > f + 0.01f && lo < f + Settings.AgentHeight)) continue;
                 var centre = new Vector2(OriginX + (x + 0.5f) * CellSize, cz);
-                if (ConvexHull.Within(hull, centre, reach)) NearBox[cell] = true;
+                if (!ConvexHull.Within(hull, centre, reach)) continue;
+                NearBox[cell] = true;
+                BoxOfCell[cell] = OutlineIndex(outline);
             }
         }
     }

@@ -37,6 +37,23 @@ public sealed class NavMesh
 
     /// <summary>Working memory of the crowd step, kept so a frame allocates nothing.</summary>
     internal List<Vector3> SeparationScratch { get; } = new();
+    internal List<Vector3> CrowdScratch { get; } = new();
+    internal List<bool> PartScratch { get; } = new();
+
+    /// <summary>
+    /// Paths the crowd may plan again in one frame of its own accord (knocked off its line, held up);
+    /// the rest wait a frame, so a crowd's frame never stacks up many searches.
+    /// </summary>
+    public int ReplansPerFrame { get; set; } = 2;
+
+    private int _replansLeft;
+
+    internal bool TakeReplan()
+    {
+        if (_replansLeft <= 0) return false;
+        _replansLeft--;
+        return true;
+    }
 
     /// <summary>
     /// When set, a background build lands at the start of exactly this many frames after it was
@@ -46,6 +63,12 @@ public sealed class NavMesh
     /// and never waits.
     /// </summary>
     public int? LandAfterFrames { get; set; }
+
+    /// <summary>
+    /// Time frames spent waiting for builds to land under <see cref="LandAfterFrames"/>: in real
+    /// time the build would have finished between the frames, so it is not the frame's own work.
+    /// </summary>
+    public double LandingWaitMilliseconds { get; private set; }
 
     /// <summary>Replaces the data at once (null removes the mesh: agents stop where they are).</summary>
     public void SetData(NavMeshData? data)
@@ -98,6 +121,7 @@ public sealed class NavMesh
         _frame++;
         ApplyFinishedBuilds();
         if (deltaTime <= 0f) return;
+        _replansLeft = ReplansPerFrame;
         NavMeshAgent.StepAll(this, _agents, deltaTime);
     }
 
@@ -133,7 +157,9 @@ public sealed class NavMesh
         if (LandAfterFrames is not { } frames) return op.Task.IsCompleted;
         if (_frame - op.RequestedFrame < frames) return false;
         // A failed build is reported below from the task itself.
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         ((IAsyncResult)op.Task).AsyncWaitHandle.WaitOne();
+        LandingWaitMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return true;
     }
 

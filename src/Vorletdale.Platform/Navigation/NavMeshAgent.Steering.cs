@@ -23,7 +23,10 @@ public sealed partial class NavMeshAgent
             a.RepairPath(data, dt);
             a.PlanDesired(data, dt);
         }
-        for (var i = 0; i < count; i++) agents[i].KeepApart(agents, i);
+        var positions = mesh.SeparationScratch;
+        positions.Clear();
+        for (var i = 0; i < count; i++) positions.Add(agents[i].Transform.Position);
+        for (var i = 0; i < count; i++) agents[i].KeepApart(agents, i, positions);
         for (var i = 0; i < count; i++)
         {
             var a = agents[i];
@@ -36,7 +39,7 @@ public sealed partial class NavMeshAgent
                 a.Engine.ReportException(a, "NavMeshAgent", e);
             }
         }
-        Separate(data, agents, mesh.SeparationScratch);
+        Separate(data, agents, positions, mesh.PartScratch);
         for (var i = 0; i < count; i++) agents[i].WatchProgress(dt);
     }
 
@@ -47,24 +50,31 @@ public sealed partial class NavMeshAgent
     /// (the less important of the two moving more), every push sliding over the mesh so that no
     /// body is pushed off it or into an obstacle. A few rounds settle a dense crowd.
     /// </summary>
-    private static void Separate(NavMeshData data, List<NavMeshAgent> agents, List<Vector3> positions)
+    private static void Separate(NavMeshData data, List<NavMeshAgent> agents, List<Vector3> positions, List<bool> parts)
     {
         positions.Clear();
-        for (var i = 0; i < agents.Count; i++) positions.Add(agents[i].Transform.Position);
+        parts.Clear();
+        for (var i = 0; i < agents.Count; i++)
+        {
+            positions.Add(agents[i].Transform.Position);
+            parts.Add(agents[i].TakesPart);
+        }
         var moved = false;
         for (var round = 0; round < SeparationRounds; round++)
         {
             var pushed = false;
             for (var i = 0; i < agents.Count; i++)
             {
+                if (!parts[i]) continue;
                 var a = agents[i];
-                if (!a.TakesPart) continue;
                 for (var j = i + 1; j < agents.Count; j++)
                 {
+                    if (!parts[j]) continue;
                     var b = agents[j];
-                    if (!b.TakesPart) continue;
-                    var d = Flat(positions[i] - positions[j]);
                     var reach = a.Radius + b.Radius;
+                    var dx = positions[i].X - positions[j].X;
+                    if (dx > reach || dx < -reach) continue;
+                    var d = Flat(positions[i] - positions[j]);
                     var distanceSquared = d.LengthSquared();
                     if (distanceSquared >= reach * reach) continue;
                     var distance = MathF.Sqrt(distanceSquared);
@@ -128,12 +138,25 @@ public sealed partial class NavMeshAgent
             return;
         }
         _noProgress += dt;
-        if (_noProgress < NoProgressReplan) return;
+        if (_noProgress < NoProgressReplan || _mesh is null || !_mesh.TakeReplan()) return;
         _noProgress = 0f;
         _bestRemaining = float.MaxValue;
-        var data = _mesh?.Data;
-        if (data != null && data.CalculatePath(Transform.Position, _destination, _path)) AdoptPath(data);
+        var data = _mesh.Data;
+        if (data is null) return;
+        // Whoever stands close by is in the way: plan round them when another way is not much longer.
+        var crowded = _mesh.CrowdScratch;
+        crowded.Clear();
+        var p = Transform.Position;
+        foreach (var other in _mesh.Agents)
+        {
+            if (other == this || !other.TakesPart) continue;
+            var at = other.Transform.Position;
+            if (Flat(at - p).LengthSquared() < CrowdLookout * CrowdLookout) crowded.Add(at);
+        }
+        if (data.CalculatePath(p, _destination, _path, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(crowded))) AdoptPath(data);
     }
+
+    private const float CrowdLookout = 4f;
 
     private const float ProgressStep = 0.2f;
     private const float NoProgressReplan = 1f;
@@ -150,9 +173,14 @@ public sealed partial class NavMeshAgent
     {
         _repairCooldown -= dt;
         if (!IsWalking || _repairCooldown > 0f || _displaced < RepairDisplacement) return;
-        _displaced = 0f;
         var p = Transform.Position;
-        if (!data.Raycast(p, _path.Corners[_corner], out _)) return;
+        if (!data.Raycast(p, _path.Corners[_corner], out _))
+        {
+            _displaced = 0f;
+            return;
+        }
+        if (!_mesh!.TakeReplan()) return; // another frame, when this one's share of plans is spent
+        _displaced = 0f;
         _repairCooldown = RepairInterval;
         if (data.CalculatePath(p, _destination, _path)) AdoptPath(data);
         else ClearPath();
@@ -203,7 +231,7 @@ public sealed partial class NavMeshAgent
     /// fully, equals share it, the more important hardly swerves. Each also steers round an agent
     /// it is about to meet: low quality looks 0.5 s ahead, medium 1 s, high 1.5 s.
     /// </summary>
-    private void KeepApart(List<NavMeshAgent> agents, int self)
+    private void KeepApart(List<NavMeshAgent> agents, int self, List<Vector3> positions)
     {
         if (ObstacleAvoidance == ObstacleAvoidanceType.None || !IsWalking || _desired == Vector3.Zero) return;
         var margin = ObstacleAvoidance == ObstacleAvoidanceType.Low ? 0.05f : 0.2f;
@@ -214,17 +242,21 @@ public sealed partial class NavMeshAgent
             ObstacleAvoidanceType.Medium => 1f,
             _ => 1.5f,
         };
-        var p = Transform.Position;
+        var p = positions[self];
         var push = Vector3.Zero;
         for (var j = 0; j < agents.Count; j++)
         {
             if (j == self) continue;
             var other = agents[j];
             if (!other._onMesh) continue;
-            var weight = AvoidancePriority > other.AvoidancePriority ? 1f : AvoidancePriority == other.AvoidancePriority ? 0.5f : 0.1f;
-            var d = Flat(p - other.Transform.Position);
-            var distance = d.Length();
+            var d = Flat(p - positions[j]);
             var reach = Radius + other.Radius + margin;
+            // Too far apart to meet within the horizon at the speed they close.
+            var within = reach + horizon * (_desired - other._velocity).Length();
+            var distanceSquared = d.LengthSquared();
+            if (distanceSquared > within * within) continue;
+            var weight = AvoidancePriority > other.AvoidancePriority ? 1f : AvoidancePriority == other.AvoidancePriority ? 0.5f : 0.1f;
+            var distance = MathF.Sqrt(distanceSquared);
             if (distance < reach)
             {
                 var away = distance > 1e-5f ? d / distance : new Vector3(self < j ? 1f : -1f, 0f, 0f);

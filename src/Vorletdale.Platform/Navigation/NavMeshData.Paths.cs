@@ -8,6 +8,8 @@ public sealed partial class NavMeshData
     public const float StartSnapDistance = 2f;
     /// <summary>How far from the mesh a destination may be (the path goes to the nearest mesh point).</summary>
     public const float EndSnapDistance = 6f;
+    /// <summary>What crossing a rectangle a body stands in costs a path planned round a jam, in metres.</summary>
+    internal const float CrowdedCost = 3f;
 
     [ThreadStatic] private static PathScratch? t_scratch;
 
@@ -16,7 +18,14 @@ public sealed partial class NavMeshData
     /// Invalid) when either end is too far from the mesh; a destination that cannot be reached
     /// gives a Partial path to the nearest point that can.
     /// </summary>
-    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
+    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path) => CalculatePath(from, to, path, ReadOnlySpan<Vector3>.Empty);
+
+    /// <summary>
+    /// As <see cref="CalculatePath(Vector3, Vector3, NavMeshPath)"/>, with every rectangle that holds
+    /// one of <paramref name="crowded"/> (bodies standing in the way) costing
+    /// <see cref="CrowdedCost"/> metres more to cross: a way round a jam wins when it is not much longer.
+    /// </summary>
+    internal bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, ReadOnlySpan<Vector3> crowded)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
@@ -27,7 +36,19 @@ public sealed partial class NavMeshData
 
         var scratch = t_scratch ??= new PathScratch();
         scratch.Ensure(PolygonCount);
-        var reached = Search(scratch, startPoly, endPoly, start.Position, end.Position);
+        var stamp = scratch.NextStamp();
+        foreach (var body in crowded)
+        {
+            var poly = PolyAt(body);
+            if (poly < 0 || poly == startPoly || poly == endPoly) continue;
+            if (scratch.ExtraStamp[poly] != stamp)
+            {
+                scratch.ExtraStamp[poly] = stamp;
+                scratch.Extra[poly] = 0f;
+            }
+            scratch.Extra[poly] += CrowdedCost;
+        }
+        var reached = Search(scratch, stamp, startPoly, endPoly, start.Position, end.Position);
         var goal = end.Position;
         if (reached != endPoly)
         {
@@ -51,37 +72,49 @@ public sealed partial class NavMeshData
     /// to the goal never overestimates, so the corridor found is the best by that measure.
     /// Returns the goal, or the rectangle reached nearest it.
     /// </summary>
-    private int Search(PathScratch s, int startPoly, int endPoly, Vector3 start, Vector3 end)
+    private int Search(PathScratch s, int stamp, int startPoly, int endPoly, Vector3 start, Vector3 end)
     {
-        var stamp = s.NextStamp();
         var goal = new Vector2(end.X, end.Z);
-        s.Open.Clear();
+        var open = s.Open;
+        var closed = s.Closed;
+        var seen = s.Seen;
+        var costs = s.G;
+        var entries = s.Entry;
+        var extraStamp = s.ExtraStamp;
+        var edgeStart = EdgeStart;
+        var edgeTo = EdgeTo;
+        var edgeA = EdgeA;
+        var edgeB = EdgeB;
+        open.Reset(PolygonCount);
         Visit(s, startPoly, stamp, 0f, -1, -1, new Vector2(start.X, start.Z));
-        s.Open.Enqueue(startPoly, Vector2.Distance(s.Entry[startPoly], goal));
+        open.Push(startPoly, Vector2.Distance(entries[startPoly], goal));
         var best = startPoly;
         var bestH = float.MaxValue;
-        while (s.Open.TryDequeue(out var p, out _))
+        while (open.Count > 0)
         {
-            if (s.Closed[p] == stamp) continue;
-            s.Closed[p] = stamp;
+            var p = open.Pop();
+            if (closed[p] == stamp) continue;
+            closed[p] = stamp;
             if (p == endPoly) return p;
-            var entry = s.Entry[p];
-            var h = Vector2.Distance(entry, goal);
+            var entry = entries[p];
+            var h = Vector2.DistanceSquared(entry, goal);
             if (h < bestH)
             {
                 bestH = h;
                 best = p;
             }
-            var g = s.G[p];
-            for (var e = EdgeStart[p]; e < EdgeStart[p + 1]; e++)
+            var g = costs[p];
+            for (var e = edgeStart[p]; e < edgeStart[p + 1]; e++)
             {
-                var q = EdgeTo[e];
-                if (s.Closed[q] == stamp) continue;
-                var at = TowardGoal(EdgeA[e], EdgeB[e], entry, goal);
-                var cost = g + Vector2.Distance(entry, at) + (q == endPoly ? Vector2.Distance(at, goal) : 0f);
-                if (s.Seen[q] == stamp && cost >= s.G[q]) continue;
+                var q = edgeTo[e];
+                if (closed[q] == stamp) continue;
+                var at = TowardGoal(edgeA[e], edgeB[e], entry, goal);
+                var toGoal = Vector2.Distance(at, goal);
+                var cost = g + Vector2.Distance(entry, at) + (q == endPoly ? toGoal : 0f);
+                if (extraStamp[q] == stamp) cost += s.Extra[q];
+                if (seen[q] == stamp && cost >= costs[q]) continue;
                 Visit(s, q, stamp, cost, p, e, at);
-                s.Open.Enqueue(q, cost + (q == endPoly ? 0f : Vector2.Distance(at, goal)));
+                open.Push(q, cost + (q == endPoly ? 0f : toGoal));
             }
         }
         return best;
@@ -221,10 +254,15 @@ public sealed partial class NavMeshData
         if (corners.Count < 3) return;
         var write = 1;
         var anchor = 0;
-        while (anchor < corners.Count - 1)
+        var last = corners.Count - 1;
+        while (anchor < last)
         {
-            var next = corners.Count - 1;
-            while (next > anchor + 1 && Raycast(corners[anchor], corners[next], out _)) next--;
+            // The end itself first (a clear straight line is the path), then as far on as the
+            // corners stay in sight one after another.
+            var next = anchor + 1;
+            if (next < last && !Raycast(corners[anchor], corners[last], out _)) next = last;
+            else
+                while (next < last && !Raycast(corners[anchor], corners[next + 1], out _)) next++;
             corners[write++] = corners[next];
             anchor = next;
         }
@@ -277,7 +315,9 @@ public sealed partial class NavMeshData
         public int[] Seen = Array.Empty<int>();
         public int[] Closed = Array.Empty<int>();
         public Vector2[] Entry = Array.Empty<Vector2>();
-        public readonly PriorityQueue<int, float> Open = new();
+        public float[] Extra = Array.Empty<float>();
+        public int[] ExtraStamp = Array.Empty<int>();
+        public readonly NodeHeap Open = new();
         public readonly List<int> Chain = new();
         public readonly List<Vector2> Left = new();
         public readonly List<Vector2> Right = new();
@@ -293,6 +333,8 @@ public sealed partial class NavMeshData
             Seen = new int[count];
             Closed = new int[count];
             Entry = new Vector2[count];
+            Extra = new float[count];
+            ExtraStamp = new int[count];
             _stamp = 0;
         }
 
@@ -302,6 +344,7 @@ public sealed partial class NavMeshData
             {
                 Array.Clear(Seen);
                 Array.Clear(Closed);
+                Array.Clear(ExtraStamp);
                 _stamp = 1;
             }
             return _stamp;

@@ -158,7 +158,7 @@ public sealed partial class NavMeshData
         var tz = to.Z;
         for (var i = 0; i < 3; i++)
         {
-            if (!TryWalkableCell(px, pz, out cell)) break;
+            if (!StartCell(px, pz, tx, tz, out cell)) break;
             if (!Trace(cell, px, pz, tx, tz, out var t, out var n))
             {
                 px = tx;
@@ -216,40 +216,102 @@ public sealed partial class NavMeshData
             best = candidate;
             if (gain >= alongLength * 0.95f) break;
         }
+        if (bestGain < alongLength * 0.5f) best = ThroughCorner(to, wanted * ((length - done) / length), best, bestGain, direction);
         return best;
     }
 
-    /// <summary>A walk within about 14° of straight into a face stops rather than slides.</summary>
-    private const float StraightInShare = 0.25f;
+    /// <summary>
+    /// Two blocked cells meeting at a corner, with the cell diagonally beyond it open: the body fits
+    /// through the corner point itself (every point of an open cell keeps the clearance), so a walk
+    /// stopped beside the corner goes on through it when that takes it further along.
+    /// </summary>
+    private Vector3 ThroughCorner(Vector3 at, Vector2 move, Vector3 best, float bestGain, Vector2 along)
+    {
+        var corner = new Vector2(
+            OriginX + MathF.Round((at.X - OriginX) / CellSize) * CellSize,
+            OriginZ + MathF.Round((at.Z - OriginZ) / CellSize) * CellSize);
+        var toCorner = corner - new Vector2(at.X, at.Z);
+        if (toCorner.Length() > CellSize * 0.75f || Vector2.Dot(toCorner, move) < -1e-6f) return best;
+        var beyond = corner + new Vector2(MathF.Sign(move.X), MathF.Sign(move.Y)) * (CellSize * 0.5f);
+        if (move.X == 0f || move.Y == 0f || !IsWalkableCell(beyond.X, beyond.Y)) return best;
+        var onCorner = MoveAlongSurface(at, new Vector3(corner.X, at.Y, corner.Y), slideAlongCells: false);
+        if (Vector2.DistanceSquared(new Vector2(onCorner.X, onCorner.Z), corner) > 1e-6f) return best;
+        var left = MathF.Max(0f, move.Length() - toCorner.Length());
+        var dir = Vector2.Normalize(move);
+        var candidate = MoveAlongSurface(onCorner, onCorner + new Vector3(dir.X * left, 0f, dir.Y * left));
+        var gain = Vector2.Dot(new Vector2(candidate.X - at.X, candidate.Z - at.Z), along);
+        var forward = Vector2.Dot(new Vector2(candidate.X - at.X, candidate.Z - at.Z), dir);
+        return gain > bestGain + 1e-5f || bestGain <= 1e-5f && forward > 1e-4f ? candidate : best;
+    }
+
+    /// <summary>A walk within about 3° of straight into a face stops rather than creeps along it.</summary>
+    private const float StraightInShare = 0.05f;
 
     private static readonly float[] SlideEasing = { 0f, 0.35f, 1f };
 
     /// <summary>
-    /// The direction away from the edges near a point: the sum of the directions from every cell
-    /// near it that cannot be stood on, nearer ones weighing more. Zero in the open.
+    /// The direction away from the edges near a point. Beside a box it is the true one, from the
+    /// nearest point of the box's outline; elsewhere the sum of the directions from every cell near
+    /// the point that cannot be stood on, nearer ones weighing more. Zero in the open.
     /// </summary>
     internal Vector2 EdgeNormal(float x, float z)
     {
+        var p = new Vector2(x, z);
         var sum = Vector2.Zero;
         var reach = EdgeNormalReach * CellSize;
         var cx = (int)MathF.Floor((x - OriginX) / CellSize);
         var cz = (int)MathF.Floor((z - OriginZ) / CellSize);
+        var nearestBox = -1;
+        var nearestBoxDistance = float.MaxValue;
+        var fromBox = Vector2.Zero;
         for (var dz = -EdgeNormalReach; dz <= EdgeNormalReach; dz++)
         for (var dx = -EdgeNormalReach; dx <= EdgeNormalReach; dx++)
         {
             int gx = cx + dx, gz = cz + dz;
             var inside = (uint)gx < (uint)Width && (uint)gz < (uint)Depth;
             if (inside && CellPoly[gz * Width + gx] >= 0) continue;
+            var box = inside ? BoxOfCell[gz * Width + gx] : -1;
+            if (box >= 0)
+            {
+                if (box == nearestBox) continue;
+                var q = ConvexHull.Nearest(BoxOutlines[box], p);
+                var d = Vector2.Distance(p, q);
+                if (d < nearestBoxDistance)
+                {
+                    nearestBoxDistance = d;
+                    nearestBox = box;
+                    fromBox = p - q;
+                }
+                continue;
+            }
             var away = new Vector2(x - (OriginX + (gx + 0.5f) * CellSize), z - (OriginZ + (gz + 0.5f) * CellSize));
-            var d = away.Length();
-            if (d < 1e-6f || d >= reach) continue;
-            sum += away / d * (reach - d);
+            var length = away.Length();
+            if (length < 1e-6f || length >= reach) continue;
+            sum += away / length * (reach - length);
         }
+        if (nearestBox >= 0 && fromBox.LengthSquared() > 1e-12f) return Vector2.Normalize(fromBox);
         var l = sum.Length();
         return l < 1e-6f ? Vector2.Zero : sum / l;
     }
 
     private const int EdgeNormalReach = 3;
+
+    /// <summary>
+    /// The cell a move starts in: for a point on a cell border (or corner), the walkable cell on
+    /// the side it moves toward, so a walk can leave a corner into the cell diagonally beyond it.
+    /// </summary>
+    private bool StartCell(float px, float pz, float tx, float tz, out int cell)
+    {
+        var dx = tx - px;
+        var dz = tz - pz;
+        var length = MathF.Sqrt(dx * dx + dz * dz);
+        if (length > 1e-6f)
+        {
+            var e = BorderSlack * 0.5f / length;
+            if (TryCell(px + dx * e, pz + dz * e, out cell) && CellPoly[cell] >= 0) return true;
+        }
+        return TryWalkableCell(px, pz, out cell);
+    }
 
     private bool IsWalkableCell(float x, float z) => TryCell(x, z, out var c) && CellPoly[c] >= 0;
 }

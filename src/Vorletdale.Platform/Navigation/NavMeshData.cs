@@ -24,6 +24,8 @@ public sealed partial class NavMeshData
         Bounds = new BoundingBox(new Vector3(grid.OriginX, grid.MinY, grid.OriginZ),
             new Vector3(grid.OriginX + Width * CellSize, grid.MaxY, grid.OriginZ + Depth * CellSize));
         Heights = grid.Floor;
+        BoxOfCell = grid.BoxOfCell;
+        BoxOutlines = grid.BoxOutlines.ToArray();
         CellPoly = new int[Width * Depth];
     }
 
@@ -39,6 +41,10 @@ public sealed partial class NavMeshData
     internal float OriginX { get; }
     internal float OriginZ { get; }
     internal float[] Heights { get; }
+    /// <summary>The box that keeps a cell from being stood on (an index into <see cref="BoxOutlines"/>), or -1.</summary>
+    internal int[] BoxOfCell { get; }
+    /// <summary>Ground outlines of the box obstacles, convex and counter-clockwise: the true faces agents slide along.</summary>
+    internal Vector2[][] BoxOutlines { get; }
     /// <summary>The polygon of each cell, or -1 where no agent may stand.</summary>
     internal int[] CellPoly { get; }
     internal int[] PolyX0 { get; private set; } = Array.Empty<int>();

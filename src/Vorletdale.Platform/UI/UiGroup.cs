@@ -27,8 +27,7 @@ public sealed class UiGroup : Component
         bool interactable = true, blocks = true;
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            // An index loop: this runs for every widget drawn, every frame, and a foreach over the
-            // read-only list would allocate an enumerator each time.
+            // Indexed, not foreach: this runs for every button every frame and must not allocate.
             var components = t.SceneObject.Components;
             for (var i = 0; i < components.Count; i++)
             {

@@ -27,17 +27,33 @@ internal sealed class AudioDevice : IDisposable
     private readonly HashSet<long> _voicesStarted = new();
     private readonly HashSet<AudioSource> _seen = new();
     private double _clock;
+    private readonly double _openedAt;
 
     public AudioDevice(AudioSystem audio)
     {
         _audio = audio;
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
+        _openedAt = Raylib.GetTime();
         if (!_ready) Log.Warning("No sound device is ready: the game plays silently.");
         else Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
     }
 
     public bool Ready => _ready;
+
+    /// <summary>What the streams fed the device: frames, blocks that came up short, and when the first sound went out.</summary>
+    public StreamStats Streams { get; } = new();
+
+    public sealed class StreamStats
+    {
+        public long Frames { get; internal set; }
+
+        /// <summary>Blocks a stream had to pad with silence before its clip's end (its samples were not ready).</summary>
+        public int Underruns { get; internal set; }
+
+        /// <summary>Seconds from the device's opening to the first streamed block with sound in it.</summary>
+        public double? FirstSoundSeconds { get; internal set; }
+    }
 
     /// <summary>Brings the device in line with the sources; call once a frame.</summary>
     public void Update()
@@ -84,7 +100,7 @@ internal sealed class AudioDevice : IDisposable
         }
         playback.SetVolume(volume);
         playback.SetPan(source.Pan);
-        playback.Feed(source.Loop);
+        playback.Feed(source.Loop, this);
     }
 
     private Playback? Start(AudioSource source)
@@ -95,7 +111,7 @@ internal sealed class AudioDevice : IDisposable
             var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
             if (!Raylib.IsAudioStreamValid(stream)) return null;
             var playback = new Playback(clip, source.PlaySerial, stream, (long)(source.Position * clip.SampleRate));
-            playback.Feed(source.Loop);
+            playback.Feed(source.Loop, this);
             Raylib.PlayAudioStream(stream);
             return playback;
         }
@@ -175,6 +191,13 @@ internal sealed class AudioDevice : IDisposable
         return sound;
     }
 
+    private void CountStreamed(int frames, ReadOnlySpan<float> samples)
+    {
+        Streams.Frames += frames;
+        if (Streams.FirstSoundSeconds == null && samples.ContainsAnyExcept(0f))
+            Streams.FirstSoundSeconds = Raylib.GetTime() - _openedAt;
+    }
+
     /// <summary>One source's main clip on the device: a sound alias, or a stream fed from the samples.</summary>
     private sealed class Playback
     {
@@ -216,7 +239,7 @@ internal sealed class AudioDevice : IDisposable
         }
 
         /// <summary>Tops up a stream's buffers from the clip, wrapping when it loops and padding with silence at the end.</summary>
-        public unsafe void Feed(bool loop)
+        public unsafe void Feed(bool loop, AudioDevice device)
         {
             if (_stream is not { } stream) return;
             var channels = Clip.Channels;
@@ -228,11 +251,16 @@ internal sealed class AudioDevice : IDisposable
                 {
                     if (_cursor >= Clip.FrameCount && loop && Clip.FrameCount > 0) _cursor = 0;
                     var read = Clip.ReadFrames((int)_cursor, _chunk.AsSpan(filled * channels, (StreamFrames - filled) * channels));
-                    if (read <= 0) break;
+                    if (read <= 0)
+                    {
+                        if (_cursor < Clip.FrameCount) device.Streams.Underruns++;
+                        break;
+                    }
                     _cursor += read;
                     filled += read;
                 }
                 _chunk.AsSpan(filled * channels).Clear();
+                device.CountStreamed(filled, _chunk.AsSpan(0, filled * channels));
                 fixed (float* p = _chunk) Raylib.UpdateAudioStream(stream, p, StreamFrames);
             }
         }

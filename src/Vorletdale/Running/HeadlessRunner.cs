@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vorletdale.Platform.Navigation;
 using Vorletdale.App;
 using Vorletdale.Desktop.CommandLine;
 
@@ -15,11 +16,16 @@ public sealed class HeadlessRunner(GameApp app, CommandLineOptions options)
         if (options.Frames is null && options.Seconds is null)
             Console.Error.WriteLine("Headless run without --frames or --seconds: running until interrupted.");
         var watch = new Stopwatch();
+        var navigation = app.Engine.GetService<NavMesh>();
+        app.Report.AddSection("headless_landing_wait_ms", () => Math.Round(navigation?.LandingWaitMilliseconds ?? 0, 1));
         while (!limits.Reached(app.Engine))
         {
+            var waitedBefore = navigation?.LandingWaitMilliseconds ?? 0;
             watch.Restart();
             app.Step(FrameSeconds);
-            app.Report.AddUpdate(watch.Elapsed.TotalMilliseconds);
+            // a frame's cost is its own work: not the wait for a build that real time would have finished
+            var waited = (navigation?.LandingWaitMilliseconds ?? 0) - waitedBefore;
+            app.Report.AddUpdate(watch.Elapsed.TotalMilliseconds - waited);
         }
     }
 }

@@ -123,10 +123,14 @@ internal sealed class Frontend : IDisposable
         ["meshes_drawn"] = _scene.MeshesDrawn,
         ["draw_calls"] = _scene.DrawCalls,
         ["meshes_uploaded"] = _scene.MeshesUploaded,
+        ["mesh_mb_uploaded"] = Math.Round(_scene.MeshBytesUploaded / 1048576.0, 1),
         ["particles_drawn"] = _scene.ParticlesDrawn,
         ["widgets_drawn"] = _ui.WidgetsDrawn,
         ["textures"] = _textures.Count,
         ["sound_device"] = _audio.Ready,
+        ["sound_streamed_frames"] = _audio.Streams.Frames,
+        ["sound_stream_underruns"] = _audio.Streams.Underruns,
+        ["sound_first_stream_s"] = _audio.Streams.FirstSoundSeconds is { } first ? Math.Round(first, 2) : null,
     };
 
     public void Dispose()

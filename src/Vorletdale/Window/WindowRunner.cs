@@ -63,6 +63,7 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
             using (frontend)
             {
                 app.Report.Windowed = true;
+                app.Engine.SetService<Platform.Services.Browser.IBrowser>(new SystemBrowser());
                 app.Report.AddSection("startup_ms", Startup.Section);
                 Startup.Time("first_scene", app.Start);
                 X11Guard.Install(QuitAfterLosingTheDisplay);

@@ -68,13 +68,19 @@ public class BattleStateTests
         CombatFixture.Stats(e, 100000, 1);
         var first = new CountingAbility();
         e.B_State!.ability_1 = first;
+        e.B_State.ability_2 = null; // the record's own second ability would take the global cooldown
         p.STATE = Player_State.battle;
         e.SetEnemysAgents(new Agent[] { p });
         e.StartFight();
         f.StepSeconds(2.9);
         Assert.Equal(0, first.Used);
-        f.StepSeconds(6);
-        Assert.True(first.Used > 0);
+        var checks = 0;
+        for (var i = 0; i < 360; i++)
+        {
+            f.Step();
+            if (f.Engine.Time.FrameCount % 60 == 0) checks++;
+        }
+        Assert.True(first.Used > 0, $"frames {f.Engine.Time.FrameCount} checks {checks} aa {e.auto_attacked} hold {e.dont_use_abilitys} st {e.enemyState} tgt {e.B_State.target?.agent?.Name} kd {e.global_kd} stan {e.stanned} alive {e.Is_Alive}");
     }
 
     [Fact]

@@ -68,10 +68,12 @@ internal sealed class MenuTestGame : IDisposable
         return this;
     }
 
-    public MenuTestGame Start()
+    /// <param name="beforeFirstFrame">Runs after the game manager has loaded the save, before the menu starts.</param>
+    public MenuTestGame Start(Action? beforeFirstFrame = null)
     {
         App = new GameApp(new GameOptions { DataDirectory = DataDirectory, Headless = true, Scene = GameApp.MenuScene, Seed = 3, Autoplay = Autoplay }, Store, Clock);
         App.Start();
+        beforeFirstFrame?.Invoke();
         Step();
         return this;
     }

@@ -3,6 +3,7 @@ using Vorletdale.Core;
 using Vorletdale.Menu;
 using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Scene;
+using Vorletdale.Platform.Services.Advertising;
 using Vorletdale.Platform.UI;
 using Vorletdale.Tests.Core;
 
@@ -16,9 +17,9 @@ internal sealed class MenuTestScreen : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    public MenuTestScreen(int monsters = 4, int stones = 0)
+    public MenuTestScreen(int monsters = 4, int stones = 0, bool videos = false)
     {
-        Game = new CoreTestGame();
+        Game = videos ? new CoreTestGame { Services = e => BonusReel.Install(e) } : new CoreTestGame();
         Game.Start();
         Engine = Game.App!;
         var layerTeam = UiBuilder.Layer(Engine, "Team Layer", sortOrder: 1);
@@ -26,6 +27,7 @@ internal sealed class MenuTestScreen : IDisposable
         var layerShop = UiBuilder.Layer(Engine, "Shop Layer", sortOrder: 1);
         var host = Engine.CreateObject("Menu Controller");
         Menu = host.AddComponent<DragAndDragScript>();
+        // The controller runs the pointer handler in its own Update.
         Shop = Engine.CreateObject("Shop").AddComponent<ShopController>();
         var adapter = host.AddComponent<CallbackAdapter>();
         adapter.Menu = Menu;

@@ -32,7 +32,7 @@ public class RunStartTests
     }
 
     [Fact]
-    public void Without_energy_the_energy_panel_shows_and_nothing_is_spent()
+    public void Without_energy_the_energy_panel_offers_a_video_whose_energy_starts_the_run()
     {
         using var game = OnMap(out var menu);
         while (game.Manager.energy > 0) game.Manager.ChangeEnergy(-1);
@@ -40,8 +40,14 @@ public class RunStartTests
         Assert.True(menu.panel_not_enough_ENERGY!.ActiveSelf);
         Assert.Equal(0, game.Manager.energy);
         Assert.False(menu.RunStarted);
-        // The bonus reel is ready, so the panel offers its card for the energy.
-        Assert.Contains("Watch a video", menu.text_energy_video!.Content);
+        Assert.Contains("Watch", menu.text_energy_video!.Content);
+
+        game.Click("Button Energy Video");
+        Assert.False(menu.panel_not_enough_ENERGY.ActiveSelf);
+        game.Seconds(6);
+        // The video's point is spent on the run it starts.
+        Assert.Equal(GameApp.MainGameScene, game.Engine.Scenes.ActiveScene);
+        Assert.Equal(0, game.Manager.energy);
     }
 
     [Fact]

@@ -1,13 +1,14 @@
 using Vorletdale.Core;
 using Vorletdale.Menu;
+using Vorletdale.Platform.Services.Advertising;
 
 namespace Vorletdale.Tests.Menu;
 
 public class ShopTests
 {
-    private static MenuTestScreen OpenShop(int dust, int lot)
+    private static MenuTestScreen OpenShop(int dust, int lot, bool videos = false)
     {
-        var s = new MenuTestScreen(monsters: 1);
+        var s = new MenuTestScreen(monsters: 1, videos: videos);
         s.Manager.dust = dust;
         s.ShowShop();
         for (var i = 0; i < lot; i++)
@@ -101,5 +102,19 @@ public class ShopTests
         Assert.False(s.Shop.panel_NOT_ENOUGH_DUST!.ActiveSelf);
         Assert.True(s.Shop.text_message!.SceneObject.ActiveSelf);
         Assert.False(s.Shop.VideoForDustReady());
+    }
+
+    [Fact]
+    public void Short_of_dust_with_a_bonus_reel_ready_the_offer_pays_400_dust_when_the_reel_ends()
+    {
+        using var s = OpenShop(100, 0, videos: true);
+        Assert.True(s.Shop.VideoForDustReady());
+        s.Shop.BuyLot();
+        Assert.True(s.Shop.panel_NOT_ENOUGH_DUST!.ActiveSelf);
+        s.Shop.RewardedDust();
+        Assert.False(s.Shop.panel_NOT_ENOUGH_DUST.ActiveSelf);
+        s.Seconds(BonusReel.RewardedSeconds + 1.0);
+        Assert.Equal(100 + GameManager.DustForVideo, s.Manager.dust);
+        Assert.Contains($"\"dust\":{100 + GameManager.DustForVideo}", s.Manager.Settings.GetString(GameManager.ResourcesKey, ""));
     }
 }

@@ -115,6 +115,7 @@ public class StoneMoveTests
         s.Menu.DisableChoosingStonesToDelete();
         foreach (var i in new[] { 0, 1, 2 }) s.Tap(s.BagStone(i));
         Assert.Equal((3, 50 + 750 + 350), s.Menu.MarkedStones());
+        Assert.Equal("Sell 3 for 1150", s.Menu.button_apply_delete!.GetComponentInChildren<Vorletdale.Platform.UI.Text>()!.Content);
         s.Menu.ApplyDelete();
         Assert.Equal(dust + 1150, s.Manager.dust);
         Assert.All(new[] { 0, 1, 2 }, i => Assert.Null(s.Manager.not_use_stones[i]));

@@ -157,4 +157,37 @@ public class TeamDragTests
         Assert.Equal(1, pages.Current);
         Assert.Equal((false, step >= 2), (pages.left.ActiveSelf, pages.right.ActiveSelf));
     }
+
+    [Fact]
+    public void The_keyboard_carries_a_monster_onto_the_team_and_a_member_back_off_it()
+    {
+        using var s = new MenuTestScreen();
+        s.Menu.KeyboardPress(s.Cell(2));
+        Assert.Equal("BagMonster 2", s.Menu.KeyboardCarry);
+        s.Menu.KeyboardPress(s.Position(0));
+        Assert.Equal(new[] { 2, -1, -1 }, s.Manager.team);
+        Assert.Equal("", s.Menu.KeyboardCarry);
+
+        s.Menu.KeyboardPress(s.Position(0));
+        s.Menu.KeyboardPress(s.Cell(5));
+        Assert.Equal(new[] { -1, -1, -1 }, s.Manager.team);
+        Assert.Contains("[-1,-1,-1]", SavedTeam(s));
+    }
+
+    [Fact]
+    public void A_screen_that_is_fading_starts_no_drag()
+    {
+        using var s = new MenuTestScreen();
+        var group = (Vorletdale.Platform.UI.UiGroup)s.TeamLayer.SceneObject.AddComponent(new Vorletdale.Platform.UI.UiGroup { Interactable = false });
+        s.Input.SetPointer(MenuTestScreen.CentreOf(s.Cell(0)), true);
+        s.Step();
+        Assert.Null(s.Menu.DragCopy);
+        group.Interactable = true;
+        s.Step();
+        Assert.NotNull(s.Menu.DragCopy);
+        s.Input.SetPointer(MenuTestScreen.CentreOf(s.Position(0)), false);
+        s.Step();
+        Assert.Equal(0, s.Manager.team[0]);
+    }
 }
+

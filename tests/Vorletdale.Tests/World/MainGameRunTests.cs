@@ -51,7 +51,8 @@ public sealed class MainGameRunTests : IDisposable
         app.Step(Frame);
         var map = app.Engine.Objects.FindObjectOfType<MapGenerator>()!;
         Assert.Equal(49, map.modulesInfos.Count);
-        for (var i = 0; i < 45 * 60; i++) app.Step(Frame);
+        // a minute: the walk now stops for the battles with the packs it meets
+        for (var i = 0; i < 60 * 60; i++) app.Step(Frame);
 
         var world = (JsonObject)app.Report.Build()[WorldInstaller.ReportSection]!;
         Assert.Equal(level, (int)world["level"]!);
@@ -103,5 +104,19 @@ public sealed class MainGameRunTests : IDisposable
         var kept = (JsonObject)again.Report.Build()[WorldInstaller.ReportSection]!;
         Assert.Equal(new[] { "Frog", "Rat" }, ((JsonArray)kept["team"]!).Select(n => (string)n!).ToArray());
         again.Quit();
+    }
+
+    [Fact]
+    public void A_run_started_on_a_folder_without_a_game_says_so_and_saves_no_empty_team()
+    {
+        var app = StartRun(1, autoplay: false);
+        for (var i = 0; i < 30; i++) app.Step(Frame);
+        var notice = app.Engine.Objects.FindObjectsOfType<Vorletdale.Platform.UI.Text>().FirstOrDefault(t => t.Content == NoSavedGameNotice.Message);
+        Assert.NotNull(notice);
+        Assert.NotNull(GameManager.Instance.SavesSuspended);
+        app.Quit();
+        var settings = new Vorletdale.Platform.Storage.FileSettingsStore(_directory);
+        Assert.False(settings.HasKey(GameManager.TeamKey));
+        Assert.False(settings.HasKey(GameManager.VorletsKey));
     }
 }

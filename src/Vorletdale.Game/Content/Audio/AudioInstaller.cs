@@ -23,13 +23,14 @@ public sealed class AudioInstaller : IGameInstaller
     {
         var content = AudioContent.Default;
         var sounds = new SoundLibrary(content);
-        var music = new MusicLibrary(content, new MusicLevelStore(app.Options.DataDirectory));
+        var music = new MusicLibrary(content, new MusicLevelStore(app.Options.DataDirectory, MusicLevelStore.ShippedFile));
         app.Engine.SetService(sounds);
         app.Engine.SetService(music);
         if (!app.Options.Headless)
         {
             music.PrepareAll();
-            Task.Run(sounds.PrepareAll);
+            // one quiet thread, not every core: the window is opening and the scene is loading meanwhile
+            new Thread(() => sounds.PrepareAll(parallelism: 1)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound effects" }.Start();
             Task.Run(() => RemoveOldCache(Path.Combine(app.Options.DataDirectory, OldCacheFolder)));
         }
         app.Report.AddSection("audio", () => Report(sounds, music));

@@ -10,9 +10,10 @@ namespace Vorletdale.Content.Audio;
 /// <summary>
 /// The six music lists of the game, stereo clips at 44100 Hz. A track is synthesized while it
 /// plays (<see cref="StreamedMusicSamples"/>): nothing of it is written to disk and only a
-/// couple of seconds of it are in memory. Before a track can play its loudness must be known;
-/// that takes one silent pass through it (well under a second), made once on a background
-/// thread and kept in the data directory's <see cref="MusicLevelStore"/>. Tracks are made
+/// few seconds of it are in memory. Before a track can play its loudness must be known: it
+/// ships with the content, and a track changed since is measured with one silent pass through
+/// it (well under a second) on a background thread and kept in the data directory's
+/// <see cref="MusicLevelStore"/>. Tracks are made
 /// ready in the order their lists are asked for; <see cref="GetList"/> never waits: it gives the
 /// tracks of a list that are ready so far (the music loop draws from them and asks again when it
 /// needs the next).
@@ -43,8 +44,11 @@ public sealed class MusicLibrary
     {
         _content = content;
         _levels = levels;
-        _keys = content.Tracks.ToDictionary(t => t.Name, t => RecipeKey.For(t.Text + "\n" + content.InstrumentsText));
+        _keys = content.Tracks.ToDictionary(t => t.Name, t => LevelKey(t, content));
     }
+
+    /// <summary>What a track's kept loudness is keyed by: its recipe, the instruments, the synthesizer's version.</summary>
+    public static string LevelKey(MusicTrack track, AudioContent content) => RecipeKey.For(track.Text + "\n" + content.InstrumentsText);
 
     /// <summary>The tracks of every list, counted from the recipes (nothing needs to be rendered).</summary>
     public IReadOnlyDictionary<string, int> TrackCounts =>

@@ -85,4 +85,18 @@ public class MusicStreamingTests
         Assert.Contains(warnings, w => w.Contains("measured again"));
         Assert.Equal(2f, new MusicLevelStore(folder.Path).TryGet("level1_meadow_run", "0123456789abcdef"));
     }
+
+    [Fact]
+    public void The_shipped_levels_fit_every_track_as_it_is_now_to_the_bit()
+    {
+        var content = AudioContent.Default;
+        var shipped = new MusicLevelStore(null, MusicLevelStore.ShippedFile);
+        var stale = content.Tracks.Where(t => shipped.TryGet(t.Name, MusicLibrary.LevelKey(t, content)) == null).Select(t => t.Name).ToList();
+        Assert.True(stale.Count == 0,
+            $"{string.Join(", ", stale)}: the recipe changed since content/audio/{MusicLevelStore.FileName} was made; start the game once and copy the data directory's file there.");
+
+        var track = content.Tracks.MinBy(t => t.Length)!;
+        var measured = MusicSynthesizer.MeasureGain(track.Recipe, content.Instruments);
+        Assert.Equal(BitConverter.SingleToInt32Bits(measured), BitConverter.SingleToInt32Bits(shipped.TryGet(track.Name, MusicLibrary.LevelKey(track, content))!.Value));
+    }
 }

@@ -12,6 +12,7 @@ namespace Vorletdale.Content.Audio.Music;
 internal sealed class PartPlayer
 {
     private const int SlideBlocks = 4;
+    private static readonly Dictionary<(DrumVoiceRecipe Drum, string Voice), float[]> Hits = new();
 
     private readonly Instrument? _instrument;
     private readonly float[][] _hits = [];
@@ -119,7 +120,7 @@ internal sealed class PartPlayer
     {
         var part = score.Part;
         var voices = kit.Keys.ToList();
-        hits = voices.Select(v => DrumSynth.Render(kit[v], (uint)DspMath.StableHash(v))).ToArray();
+        hits = voices.Select(v => DrumHit(kit[v], v)).ToArray();
         var notes = new PreparedNote[score.Notes.Count];
         for (var n = 0; n < notes.Length; n++)
         {
@@ -131,6 +132,21 @@ internal sealed class PartPlayer
             notes[n] = new PreparedNote(start, hits[voice].Length) { Voice = voice, Velocity = velocity, Left = left, Right = right };
         }
         return notes;
+    }
+
+    /// <summary>
+    /// A drum voice's sound, made once per recipe for the whole process: every track and every
+    /// restart of one plays the same few hits, and they are only read.
+    /// </summary>
+    private static float[] DrumHit(DrumVoiceRecipe drum, string voice)
+    {
+        var key = (drum, voice);
+        lock (Hits)
+        {
+            if (Hits.TryGetValue(key, out var hit)) return hit;
+        }
+        var made = DrumSynth.Render(drum, (uint)DspMath.StableHash(voice));
+        lock (Hits) return Hits.TryAdd(key, made) ? made : Hits[key];
     }
 
     /// <summary>A note with everything drawn for it: where it starts and how long it sounds, in frames.</summary>

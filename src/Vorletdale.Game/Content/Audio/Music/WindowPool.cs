@@ -9,7 +9,8 @@ namespace Vorletdale.Content.Audio.Music;
 /// </summary>
 internal static class WindowPool
 {
-    private const int MaxKept = 24;
+    // about one track's parts: what a measuring pass or a restart needs next
+    private const int MaxKept = 8;
     private static readonly List<StereoBuffer> Kept = new();
 
     /// <summary>A silent buffer of at least <paramref name="capacity"/> frames, its length set to <paramref name="frames"/>.</summary>
@@ -18,10 +19,13 @@ internal static class WindowPool
         StereoBuffer? buffer = null;
         lock (Kept)
         {
-            // the smallest that fits, so big windows stay for the parts that need them
+            // the smallest that fits, and not much more than needed, so big windows stay for the parts that need them
             var best = -1;
             for (var i = 0; i < Kept.Count; i++)
-                if (Kept[i].Left.Length >= capacity && (best < 0 || Kept[i].Left.Length < Kept[best].Left.Length)) best = i;
+            {
+                var length = Kept[i].Left.Length;
+                if (length >= capacity && length <= capacity + capacity / 2 && (best < 0 || length < Kept[best].Left.Length)) best = i;
+            }
             if (best >= 0)
             {
                 buffer = Kept[best];
