@@ -22,12 +22,12 @@ public sealed class AOEBlastAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         if (b?.point_to_cast is { } anchor && blast.Length > 0)
         {
-            if (pool_aoe_blast is { IsDestroyed: false } pooled)
+            if (TakeFromSlot(ref pool_aoe_blast) is { } pooled)
             {
-                pool_aoe_blast = null;
                 pooled.Transform.SetPositionAndRotation(anchor.Position, anchor.Rotation);
                 pooled.ReUse(Damage);
             }
@@ -50,8 +50,7 @@ public sealed class AOEBlastAbility : Ability
 
     public override void DestroyPooledObjects()
     {
-        if (pool_aoe_blast is { } pooled) pooled.Engine.Destroy(pooled.SceneObject);
-        pool_aoe_blast = null;
+        DestroySlot(ref pool_aoe_blast);
     }
 
     public override void CopyVariables(Ability ability)

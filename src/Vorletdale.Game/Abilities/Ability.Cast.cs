@@ -36,8 +36,12 @@ public abstract partial class Ability
         _running = true;
         caster.CASTED = true;
         caster.wait_anim_event_ability = this;
+        // an older cooldown cleared from outside (a resurrection) must not end this one early
+        if (_cooldown is { IsRunning: true } older) caster.StopSequence(older);
         _cooldown = caster.StartSequence(Wait_CD());
         SwitchAnim(true);
+        _lastImpact = caster.Time.Time;
+        if (_watch is not { IsRunning: true }) _watch = caster.StartSequence(WatchForImpact());
         if (rotation == Rotation.Block) caster.block_rotation = true;
         else if (rotation == Rotation.Free) caster.block_rotation = false;
         AbilityStats.For(battle_state)?.CountCast(ClassName, battle_state!.this_is_computer);
@@ -63,6 +67,41 @@ public abstract partial class Ability
     }
 
     private bool _wasRunningAtEnd;
+
+    /// <summary>A cast whose animation delivers no impact event for this long (beyond its own duration) is ended.</summary>
+    public const float ImpactTimeout = 4f;
+
+    private double _lastImpact;
+    private SequenceHandle? _watch;
+    private static bool s_loggedStall;
+
+    /// <summary>Seconds a cast may run after an impact on its own (a spin, a jet, a rain); 0 for the others.</summary>
+    protected virtual float HeldSeconds => 0f;
+
+    /// <summary>The cast's animation reached an impact event; first thing in every class's <see cref="AnimEventAction"/>.</summary>
+    protected void NoteImpact()
+    {
+        if (Caster is { } caster) _lastImpact = caster.Time.Time;
+    }
+
+    /// <summary>
+    /// Ends a cast left waiting for an impact event its animation never sends (a clip cut short,
+    /// a missing event), so the monster is never stuck casting.
+    /// </summary>
+    private IEnumerator<Wait> WatchForImpact()
+    {
+        while (_running)
+        {
+            yield return Wait.Seconds(0.5);
+            var caster = Caster;
+            if (!_running || caster is null) break;
+            if (caster.Time.Time - _lastImpact <= ImpactTimeout + HeldSeconds) continue;
+            if (!s_loggedStall) Platform.Diagnostics.Log.Warning($"{ClassName} waited {ImpactTimeout} s for its animation's impact; the cast is ended.");
+            s_loggedStall = true;
+            EndItself();
+        }
+        _watch = null;
+    }
 
     /// <summary>The class's own end of a cast (not an interruption).</summary>
     protected void EndItself()
@@ -161,6 +200,37 @@ public abstract partial class Ability
         var h = handle;
         handle = null;
         if (h is { IsRunning: true } && !h.Owner.IsDestroyed) h.Owner.StopSequence(h);
+    }
+
+    // ---- the ability's own effect -------------------------------------------------------------
+
+    /// <summary>
+    /// On the first use, the ability's own effect under <paramref name="anchor"/> (in the caster's
+    /// colours, with its cast sound); later uses replay the same one.
+    /// </summary>
+    protected void MakeOwnEffect(Transform? anchor, bool templateRotation, bool loopSound = false, float volume = 0.9f)
+    {
+        if (ps_Instantieted != null || anchor is null || particle_play_ability.Length == 0) return;
+        var fx = AbilityEffects.InstantiateUnder(this, particle_play_ability, anchor, templateRotation);
+        ps_Instantieted = AbilityEffects.Particles(fx);
+        audio_source = AbilityEffects.AttachSound(fx, ClassName, loopSound, volume);
+    }
+
+    // ---- pool slots ------------------------------------------------------------------------
+
+    /// <summary>Takes the object out of a pool slot (the slot becomes empty); none when it is empty or its object is gone.</summary>
+    protected static T? TakeFromSlot<T>(ref T? slot) where T : Component
+    {
+        var taken = slot;
+        slot = null;
+        return taken is { IsDestroyed: false } ? taken : null;
+    }
+
+    /// <summary>Destroys the object held in a pool slot, if any, and empties the slot.</summary>
+    protected static void DestroySlot<T>(ref T? slot) where T : Component
+    {
+        if (slot is { IsDestroyed: false } held) held.Engine.Destroy(held.SceneObject);
+        slot = null;
     }
 
     // ---- readiness ---------------------------------------------------------------------------

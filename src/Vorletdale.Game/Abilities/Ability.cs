@@ -99,7 +99,6 @@ public abstract partial class Ability
         Caster?.globalKD();
         yield return Wait.Seconds(CD);
         is_CD = false;
-        _cooldown = null;
     }
 
     /// <summary>Clears both cooldowns at once (resurrection).</summary>

@@ -84,13 +84,26 @@ public static class AbilityEffects
     public static bool SeenByCamera(Engine engine, Vector3 point, float radius = 0.75f)
     {
         var box = new BoundingBox(point - new Vector3(radius), point + new Vector3(radius));
-        foreach (var camera in RenderWorld.For(engine).Cameras)
-            if (camera.IsActiveAndEnabled && camera.Frustum.Intersects(box)) return true;
+        var cameras = RenderWorld.For(engine).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].IsActiveAndEnabled && cameras[i].Frustum.Intersects(box)) return true;
         return false;
     }
 
     /// <summary>Whether a particle effect is still showing particles (playing, or its last ones alive).</summary>
-    public static bool Showing(ParticleSystem? ps) => ps is { IsDestroyed: false } && ps.SceneObject.ActiveInHierarchy && ps.IsAliveWithChildren();
+    public static bool Showing(ParticleSystem? ps) => ps is { IsDestroyed: false } && ps.SceneObject.ActiveInHierarchy && AliveBelow(ps.Transform);
+
+    /// <summary>Whether any particle effect on <paramref name="node"/> or below it is alive; walks the tree without allocating, as it runs every frame of a fade.</summary>
+    private static bool AliveBelow(Transform node)
+    {
+        var components = node.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ParticleSystem { IsDestroyed: false, IsAlive: true }) return true;
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf && AliveBelow(children[i])) return true;
+        return false;
+    }
 
     // ---- destroyable scenery -----------------------------------------------------------------
 

@@ -21,12 +21,12 @@ public sealed class BlackHoleAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         if (b?.point_to_cast is { } anchor && missle.Length > 0)
         {
-            if (missle_pool is { IsDestroyed: false } pooled)
+            if (TakeFromSlot(ref missle_pool) is { } pooled)
             {
-                missle_pool = null;
                 pooled.Transform.SetPositionAndRotation(anchor.Position, anchor.Rotation);
                 pooled.ReUse();
             }
@@ -49,8 +49,7 @@ public sealed class BlackHoleAbility : Ability
 
     public override void DestroyPooledObjects()
     {
-        if (missle_pool is { } pooled) pooled.Engine.Destroy(pooled.SceneObject);
-        missle_pool = null;
+        DestroySlot(ref missle_pool);
     }
 
     public override void CopyVariables(Ability ability)

@@ -23,20 +23,13 @@ public sealed class BlastStrikeAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         if (b?.point_to_cast is { } anchor && blast.Length > 0)
         {
-            BlastScript shot;
-            if (blast_pool is { IsDestroyed: false } pooled)
-            {
-                shot = pooled;
-                blast_pool = null;
-                shot.Transform.SetPositionAndRotation(anchor.Position, anchor.Rotation);
-            }
-            else
-            {
-                shot = BlastScript.Create(ClassName, anchor.SceneObject.Engine, blast, anchor.Position, anchor.Rotation);
-            }
+            var shot = TakeFromSlot(ref blast_pool);
+            if (shot != null) shot.Transform.SetPositionAndRotation(anchor.Position, anchor.Rotation);
+            else shot = BlastScript.Create(ClassName, anchor.SceneObject.Engine, blast, anchor.Position, anchor.Rotation);
             shot.IsMain = true;
             shot.Initialize(null, Damage, b, b.layerIndex, life_time, b.color_of_particles, Math.Clamp(max_count_of_division, 0, MaxFragments));
         }
@@ -53,8 +46,7 @@ public sealed class BlastStrikeAbility : Ability
 
     public override void DestroyPooledObjects()
     {
-        if (blast_pool is { } pooled) pooled.Engine.Destroy(pooled.SceneObject);
-        blast_pool = null;
+        DestroySlot(ref blast_pool);
     }
 
     public override void CopyVariables(Ability ability)

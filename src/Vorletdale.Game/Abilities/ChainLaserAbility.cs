@@ -23,20 +23,13 @@ public sealed class ChainLaserAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         if (b?.point_to_cast is { } anchor && particle_play_ability.Length > 0)
         {
-            ChainLaser laser;
-            if (laser_pool is { IsDestroyed: false } pooled)
-            {
-                laser = pooled;
-                laser_pool = null;
-                laser.Transform.SetPositionAndRotation(anchor.Position, b.Transform.Rotation);
-            }
-            else
-            {
-                laser = ChainLaser.Create(ClassName, anchor.SceneObject.Engine, particle_play_ability, anchor.Position, anchor.Rotation);
-            }
+            var laser = TakeFromSlot(ref laser_pool);
+            if (laser != null) laser.Transform.SetPositionAndRotation(anchor.Position, b.Transform.Rotation);
+            else laser = ChainLaser.Create(ClassName, anchor.SceneObject.Engine, particle_play_ability, anchor.Position, anchor.Rotation);
             laser.InitializeChainLaser(b, Damage, target is { } t && !t.SceneObject.IsDestroyed ? t : null);
         }
         target = null;
@@ -53,7 +46,6 @@ public sealed class ChainLaserAbility : Ability
 
     public override void DestroyPooledObjects()
     {
-        if (laser_pool is { } pooled) pooled.Engine.Destroy(pooled.SceneObject);
-        laser_pool = null;
+        DestroySlot(ref laser_pool);
     }
 }

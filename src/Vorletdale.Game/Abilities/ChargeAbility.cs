@@ -57,15 +57,11 @@ public sealed class ChargeAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var caster = Caster;
         var b = battle_state;
         if (caster is null || b is null) return;
-        if (ps_Instantieted is null && b.point_to_particle_forward is { } anchor && particle_play_ability.Length > 0)
-        {
-            var fx = AbilityEffects.InstantiateUnder(this, particle_play_ability, anchor, templateRotation: true);
-            ps_Instantieted = AbilityEffects.Particles(fx);
-            audio_source = AbilityEffects.AttachSound(fx, ClassName);
-        }
+        MakeOwnEffect(b.point_to_particle_forward, templateRotation: true);
         if (trigger_box is { } box)
         {
             box.Size = new Vector3(start_box_size.X, start_box_size.Y, BoxStretch * start_box_size.Z);

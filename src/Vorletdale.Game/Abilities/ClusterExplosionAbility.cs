@@ -19,6 +19,8 @@ public sealed class ClusterExplosionAbility : Ability
     public SequenceHandle? bombs_inst_cor, duration_cor;
     public List<ClusterBomb>? bombs_pool;
 
+    protected override float HeldSeconds => duration;
+
     public override string ClassName => nameof(ClusterExplosionAbility);
 
     public override bool CheckReadyToUse(Agent_Enemy? target) => !is_CD;
@@ -29,6 +31,7 @@ public sealed class ClusterExplosionAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         if (bombs_inst_cor is { IsRunning: true } || duration_cor is { IsRunning: true }) return;
         duration_cor = RunOnCaster(Duration());
         bombs_inst_cor = RunOnCaster(Throwing());

@@ -57,6 +57,7 @@ public sealed class EscapeChargeAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var caster = Caster;
         var b = battle_state;
         if (caster is null || b is null) return;
@@ -77,11 +78,9 @@ public sealed class EscapeChargeAbility : Ability
     private void LaunchFlame(BattleState b)
     {
         if (b.point_to_particle_down is not { } anchor || flame.Length == 0) return;
-        EscapeFlame? f;
-        if (flame_pool is { IsDestroyed: false } pooled)
+        var f = TakeFromSlot(ref flame_pool);
+        if (f != null)
         {
-            f = pooled;
-            flame_pool = null;
             f.Transform.SetParent(anchor, keepWorldPose: false);
             f.Transform.SetPositionAndRotation(anchor.Position, anchor.Rotation);
         }
@@ -123,8 +122,7 @@ public sealed class EscapeChargeAbility : Ability
 
     public override void DestroyPooledObjects()
     {
-        if (flame_pool is { } f) f.Engine.Destroy(f.SceneObject);
-        flame_pool = null;
+        DestroySlot(ref flame_pool);
     }
 
     public override void CopyVariables(Ability ability)

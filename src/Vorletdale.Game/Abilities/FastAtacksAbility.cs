@@ -60,6 +60,7 @@ public sealed class FastAtacksAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var caster = Caster;
         if (caster is null || battle_state is null) return;
         (battle_state as CloseBattleState)?.CheckAndDamageColliderFA();
@@ -88,12 +89,7 @@ public sealed class FastAtacksAbility : Ability
         var caster = Caster;
         var b = battle_state;
         if (caster is null || b is null) return;
-        if (ps_Instantieted is null && b.point_to_particle_centre is { } anchor && particle_play_ability.Length > 0)
-        {
-            var fx = AbilityEffects.InstantiateUnder(this, particle_play_ability, anchor, templateRotation: true);
-            ps_Instantieted = AbilityEffects.Particles(fx);
-            audio_source = AbilityEffects.AttachSound(fx, ClassName);
-        }
+        MakeOwnEffect(b.point_to_particle_centre, templateRotation: true);
         ps_Instantieted?.Play();
         AbilityEffects.PlayOnce(audio_source);
         caster.Transform.Position = pos_to_teleport;

@@ -20,6 +20,8 @@ public sealed class FireballsRainAbility : Ability
     public SequenceHandle? duration_ability_cor;
     public Transform? target;
 
+    protected override float HeldSeconds => duration;
+
     public override string ClassName => nameof(FireballsRainAbility);
 
     public override bool CheckReadyToUse(Agent_Enemy? target) => !is_CD;
@@ -39,6 +41,7 @@ public sealed class FireballsRainAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         if (created_rain is { IsDestroyed: false } running)
         {
             running.Event_Ability(count_fireballs_plus_for_event);
@@ -54,17 +57,9 @@ public sealed class FireballsRainAbility : Ability
             var random = caster.Engine.Random;
             point = caster.Transform.Position + new Vector3(random.InsideUnitCircle().X, 0f, random.InsideUnitCircle().Y);
         }
-        RainOfFireball rain;
-        if (pooled_rain is { IsDestroyed: false } pooled)
-        {
-            rain = pooled;
-            pooled_rain = null;
-            rain.Transform.Position = point;
-        }
-        else
-        {
-            rain = RainOfFireball.Create(ClassName, caster.Engine, cloud, point, (b as RangeBattleState)?.fireball ?? "");
-        }
+        var rain = TakeFromSlot(ref pooled_rain);
+        if (rain != null) rain.Transform.Position = point;
+        else rain = RainOfFireball.Create(ClassName, caster.Engine, cloud, point, (b as RangeBattleState)?.fireball ?? "");
         created_rain = rain;
         rain.InitializeFireballRain(start_fireball_count, b.layerIndex, b, Damage);
         Stop(ref duration_ability_cor);
@@ -92,8 +87,7 @@ public sealed class FireballsRainAbility : Ability
 
     public override void DestroyPooledObjects()
     {
-        if (pooled_rain is { } pooled) pooled.Engine.Destroy(pooled.SceneObject);
-        pooled_rain = null;
+        DestroySlot(ref pooled_rain);
     }
 
     public override void CopyVariables(Ability ability)

@@ -1,35 +1,21 @@
 using System.Numerics;
 using Vorletdale.Combat;
 using Vorletdale.Content.Audio;
-using Vorletdale.Platform.Audio;
-using Vorletdale.Platform.Effects;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Scene;
-using Vorletdale.Platform.Timing;
 
 namespace Vorletdale.Abilities;
 
 /// <summary>
-/// One flame of the flame fan: it flies along its own up axis, passes over the ground, stops at
-/// other obstacles, and pushes and damages each opponent it crosses once per flight.
+/// One flame of the flame fan: it flies along its own up axis and pushes and damages each opponent
+/// it crosses once per flight; when it has faded it goes back into its group.
 /// </summary>
-public sealed class Flame : AbilityEffect
+public sealed class Flame : RunningFlame
 {
-    public int layer;
-    public float speed;
-    public Rigidbody? rg;
-    public BattleState? parent;
-    public int damage;
-    public readonly List<Agent> agents_damaged = new();
-    public AudioSource? audio_s;
-    public ParticleSystem? ps_this;
-    public BoxCollider? box;
     public FlameStrikeMain? main;
     public Vector3 pos_start;
     public Quaternion rot_start;
     public Transform? tr;
-
-    private bool _ending;
 
     public void Initialize(float speed, int layer, BattleState parent, int damage, float life_time, FlameStrikeMain main_flame)
     {
@@ -45,7 +31,7 @@ public sealed class Flame : AbilityEffect
             this.layer = layer;
             this.parent = parent;
             main = main_flame;
-            ps_this = GetComponent<ParticleSystem>() ?? AbilityEffects.Particles(SceneObject);
+            ps_this = GetComponent<Platform.Effects.ParticleSystem>() ?? AbilityEffects.Particles(SceneObject);
             rg = GetComponent<Rigidbody>();
             box = GetComponent<BoxCollider>();
             audio_s = AbilityEffects.AttachSound(SceneObject, SoundNames.FlameLoop, loop: true, volume: 0.6f);
@@ -61,17 +47,7 @@ public sealed class Flame : AbilityEffect
             StopAllSequences();
             main = main_flame;
         }
-        _ending = false;
-        if (rg != null) rg.IsKinematic = false;
-        if (box != null) box.Enabled = true;
-        ps_this?.Play();
-        StartSequence(Life(life_time));
-    }
-
-    private IEnumerator<Wait> Life(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        DisableFlame();
+        Launch(life_time);
     }
 
     protected override void FixedUpdate()
@@ -79,40 +55,14 @@ public sealed class Flame : AbilityEffect
         if (rg is { IsKinematic: false }) rg.Velocity = Transform.Up * speed;
     }
 
-    protected override void Update() => KeepSoundWithView();
-
-    protected override void OnTriggerEnter(Collider other)
+    protected override void Touch(Agent victim)
     {
-        if (_ending || box is not { Enabled: true }) return;
-        if (other.Layer == AbilityEffects.ObstaclesLayer)
-        {
-            if (other.SceneObject.CompareTag(AbilityEffects.GroundTag)) return;
-            AbilityEffects.BreakElement(other);
-            DisableFlame();
-            return;
-        }
-        if (other.Layer != layer || Ability.LivingAgentOf(other) is not { } victim || agents_damaged.Contains(victim)) return;
         victim.ForcePush();
-        if (parent is { IsDestroyed: false }) victim.GetDamaged(parent.control_agent, damage);
-        agents_damaged.Add(victim);
+        if (Source is { } source) victim.GetDamaged(source, damage);
     }
 
-    public void DisableFlame()
+    protected override void GoHome()
     {
-        if (_ending) return;
-        _ending = true;
-        StopAllSequences();
-        if (box != null) box.Enabled = false;
-        if (rg != null) rg.IsKinematic = true;
-        agents_damaged.Clear();
-        ps_this?.Stop();
-        SilenceSound();
-        StartSequence(FadeAndReturn());
-    }
-
-    private IEnumerator<Wait> FadeAndReturn()
-    {
-        while (AbilityEffects.Showing(ps_this)) yield return Wait.NextFrame;
         if (main is { IsDestroyed: false } group)
         {
             group.DisableFlame(this);

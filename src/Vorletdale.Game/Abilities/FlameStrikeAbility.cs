@@ -21,19 +21,11 @@ public sealed class FlameStrikeAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         if (b?.point_to_particle_down is { } anchor && flame_group.Length > 0)
         {
-            FlameStrikeMain group;
-            if (pooled_flame is { IsDestroyed: false } pooled)
-            {
-                group = pooled;
-                pooled_flame = null;
-            }
-            else
-            {
-                group = FlameStrikeMain.Create(this, anchor);
-            }
+            var group = TakeFromSlot(ref pooled_flame) ?? FlameStrikeMain.Create(this, anchor);
             group.Transform.LocalRotation = group.TemplateRotation;
             group.InitializeFlame(speed_flame, b.layerIndex, b, Damage, life_time_flame, b.color_of_particles);
         }

@@ -22,6 +22,8 @@ public sealed class FlameThrowerAbility : Ability
     public float duration;
     public float time_between_damage;
 
+    protected override float HeldSeconds => duration;
+
     public override string ClassName => nameof(FlameThrowerAbility);
 
     public override bool CheckReadyToUse(Agent_Enemy? target) => ReadyWithin(target, 3f);
@@ -40,15 +42,11 @@ public sealed class FlameThrowerAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         var caster = Caster;
         if (b is null || caster is null) return;
-        if (ps_Instantieted is null && JetAnchor(b, caster) is { } anchor && particle_play_ability.Length > 0)
-        {
-            var fx = AbilityEffects.InstantiateUnder(this, particle_play_ability, anchor, templateRotation: true);
-            ps_Instantieted = AbilityEffects.Particles(fx);
-            audio_source = AbilityEffects.AttachSound(fx, ClassName, loop: true, volume: 0.7f);
-        }
+        MakeOwnEffect(JetAnchor(b, caster), templateRotation: true, loopSound: true, volume: 0.7f);
         ps_Instantieted?.Play();
         if (audio_source is { IsMainPlaying: false }) audio_source.Play();
         // A second event of one cast must not leave an earlier tick sequence running.

@@ -22,16 +22,12 @@ public sealed class ForceKickAbility : Ability
     public override void Use_Ability()
     {
         if (!StartCast(Rotation.Untouched)) return;
-        if (ps_Instantieted is null && battle_state?.point_to_cast is { } anchor && particle_play_ability.Length > 0)
-        {
-            var fx = AbilityEffects.InstantiateUnder(this, particle_play_ability, anchor, templateRotation: false);
-            ps_Instantieted = AbilityEffects.Particles(fx);
-            audio_source = AbilityEffects.AttachSound(fx, ClassName);
-        }
+        MakeOwnEffect(battle_state?.point_to_cast, templateRotation: false);
     }
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         ps_Instantieted?.Play();
         AbilityEffects.PlayOnce(audio_source);
         if (battle_state?.point_to_cast is { } anchor)

@@ -25,20 +25,13 @@ public sealed class MeteorStrikeAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var b = battle_state;
         if (b != null && meteor.Length > 0)
         {
-            Meteor rock;
-            if (meteor_pool is { IsDestroyed: false } pooled)
-            {
-                rock = pooled;
-                meteor_pool = null;
-                rock.Transform.SetPositionAndRotation(b.point_to_cast?.Position ?? b.Transform.Position, b.Transform.Rotation);
-            }
-            else
-            {
-                rock = Meteor.Create(ClassName, b.SceneObject.Engine, meteor, b.Transform.Position, b.Transform.Rotation);
-            }
+            var rock = TakeFromSlot(ref meteor_pool);
+            if (rock != null) rock.Transform.SetPositionAndRotation(b.point_to_cast?.Position ?? b.Transform.Position, b.Transform.Rotation);
+            else rock = Meteor.Create(ClassName, b.SceneObject.Engine, meteor, b.Transform.Position, b.Transform.Rotation);
             rock.InitializeMeteor(b.layerIndex, b, Damage, time_to_stan, b.color_of_particles, target is { } t && !t.SceneObject.IsDestroyed ? t : null);
         }
         target = null;
@@ -55,8 +48,7 @@ public sealed class MeteorStrikeAbility : Ability
 
     public override void DestroyPooledObjects()
     {
-        if (meteor_pool is { } pooled) pooled.Engine.Destroy(pooled.SceneObject);
-        meteor_pool = null;
+        DestroySlot(ref meteor_pool);
     }
 
     public override void CopyVariables(Ability ability)

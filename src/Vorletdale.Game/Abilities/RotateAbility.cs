@@ -26,6 +26,8 @@ public sealed class RotateAbility : Ability
 
     public RotateAbility() => _checkCollision = CheckCollision;
 
+    protected override float HeldSeconds => duration;
+
     public override string ClassName => nameof(RotateAbility);
 
     public override bool CheckReadyToUse(Agent_Enemy? target) => ReadyWithin(target, 2.5f);
@@ -42,6 +44,7 @@ public sealed class RotateAbility : Ability
         cor_end_ability = RunOnCaster(EndAfterDuration());
         var caster = Caster!;
         if (!caster.check_charge_collision.Contains(_checkCollision)) caster.check_charge_collision.Add(_checkCollision);
+        FreeBodyForDash(); // the random shoves move a body that physics drives
     }
 
     public void InstantiateParticles()
@@ -94,6 +97,7 @@ public sealed class RotateAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         if (battle_state?.point_to_particle_centre is not { } anchor) return;
         var layers = new LayerMask(OpponentMask.Value | (1 << AbilityEffects.ObstaclesLayer));
         foreach (var volume in QueryBox(anchor, centre_box, size_box, layers))
@@ -134,6 +138,7 @@ public sealed class RotateAbility : Ability
         if (particles_rotate[0] != null) StopAllParticles();
         StopSequences();
         Caster?.check_charge_collision.Remove(_checkCollision);
+        RestoreBodyAfterDash();
         EndCast(clearRotation: true);
     }
 

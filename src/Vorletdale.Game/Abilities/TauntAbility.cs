@@ -35,6 +35,7 @@ public sealed class TauntAbility : Ability
 
     public override void AnimEventAction()
     {
+        NoteImpact();
         var caster = Caster;
         var b = battle_state;
         if (caster is null || b is null) return;

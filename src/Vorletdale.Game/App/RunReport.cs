@@ -66,6 +66,8 @@ public sealed class RunReport
         };
         report["allocated_bytes"] = GC.GetTotalAllocatedBytes();
         report["peak_working_set_mb"] = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
+        // how much of the memory is the collector's (the rest: the runtime, native libraries, the GPU driver)
+        report["gc_committed_mb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), 1);
         foreach (var (name, section) in _sections)
         {
             try

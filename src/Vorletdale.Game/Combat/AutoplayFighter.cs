@@ -1,34 +1,28 @@
 using System.Numerics;
 using Vorletdale.Enemies;
 using Vorletdale.Platform.Scene;
-using Vorletdale.Platform.Services;
 using Vorletdale.World;
 
 namespace Vorletdale.Combat;
 
 /// <summary>
 /// The built-in player's fighting half: it heads for the nearest wild pack it can see, lets the
-/// battle run, fires abilities now and then, orders a badly hurt monster to flee while the team is
+/// battle run, orders a badly hurt monster to flee while the team is
 /// losing, and after the battle walks on. The walking half (<see cref="Autoplayer"/>) asks it for a
 /// heading each frame.
 /// </summary>
 public sealed class AutoplayFighter : Component
 {
-    public const float SeekRange = 45f;
-    public const float FleeHealthShare = 0.25f;
-    public const double AbilityEverySeconds = 4.0;
+    public const float SeekRange = 60f;
+    public const float FleeHealthShare = 0.15f;
     public const double StuckSeconds = 1.0;
     public const double DetourSeconds = 2.5;
 
-    private RandomSource _random = new(2);
     private TrainerScript? _trainer;
     private MapGenerator? _map;
-    private double _abilityLeft = AbilityEverySeconds;
     private double _checkLeft = StuckSeconds;
     private double _detourLeft;
     private Vector3 _lastPosition;
-
-    protected override void Awake() => _random = new RandomSource(unchecked(Engine.Random.Seed * 31 + 7));
 
     /// <summary>The world direction to walk in now, or false to leave the walk to the wanderer.</summary>
     public bool Steer(out Vector3 heading)
@@ -37,13 +31,38 @@ public sealed class AutoplayFighter : Component
         _trainer ??= Engine.Objects.FindObjectOfType<TrainerScript>();
         _map ??= Engine.Objects.FindObjectOfType<MapGenerator>();
         if (_trainer is null || _map is null || _trainer.state == TrainerState.InBattle) return false;
-        if (BattleStats.For(Engine).game_over || WatchStuck() || !ReadyToFight(_trainer.pc)) return false;
+        if (BattleStats.For(Engine).game_over || WatchStuck()) return false;
         var here = _trainer.Transform.Position;
-        EnemySpawPoint? nearest = null;
-        var best = SeekRange;
-        foreach (var pack in _map.enemySpawPoints)
+        var team = _trainer.pc!;
+        if (!ReadyToFight(team))
         {
-            if (pack.IsDestroyed || !pack.IsShown || pack.state == StateOfAllVorlet.battle) continue;
+            // resting: keep away from a pack that comes near
+            var near = Nearest(here, AvoidRange, float.MaxValue);
+            if (near is null) return false;
+            heading = here - near.Transform.Position;
+            heading.Y = 0f;
+            return heading.LengthSquared() > 1e-4f;
+        }
+        var match = Nearest(here, SeekRange, team.GetPowerPointsOfAliveTeamMates() * MatchShare);
+        if (match is null) return false;
+        heading = match.Transform.Position - here;
+        heading.Y = 0f;
+        return heading.LengthSquared() > 1e-4f;
+    }
+
+    /// <summary>A pack is worth seeking while its power points are at most this share of the standing team's.</summary>
+    public const float MatchShare = 0.85f;
+
+    /// <summary>A resting team walks away from packs closer than this.</summary>
+    public const float AvoidRange = 16f;
+
+    private EnemySpawPoint? Nearest(Vector3 here, float range, float strongest)
+    {
+        EnemySpawPoint? nearest = null;
+        var best = range;
+        foreach (var pack in _map!.enemySpawPoints)
+        {
+            if (pack.IsDestroyed || !pack.IsShown || pack.state == StateOfAllVorlet.battle || pack.PowerPointOfTeam > strongest) continue;
             var d = Vector3.Distance(pack.Transform.Position, here);
             if (d < best)
             {
@@ -51,14 +70,11 @@ public sealed class AutoplayFighter : Component
                 nearest = pack;
             }
         }
-        if (nearest is null) return false;
-        heading = nearest.Transform.Position - here;
-        heading.Y = 0f;
-        return heading.LengthSquared() > 1e-4f;
+        return nearest;
     }
 
     /// <summary>Share of its health every standing monster needs before the seeker looks for the next pack.</summary>
-    public const float ReadyHealthShare = 0.8f;
+    public const float ReadyHealthShare = 0.85f;
 
     /// <summary>A team worth sending into the next fight: the fallen brought back with eggs when there are enough, and everyone rested.</summary>
     private static bool ReadyToFight(PlayersController? team)
@@ -109,15 +125,8 @@ public sealed class AutoplayFighter : Component
     {
         if (_trainer is null || _trainer.state != TrainerState.InBattle || _trainer.pc is null) return;
         var team = _trainer.pc;
+        // the ability keys are pressed by the abilities' own built-in thumb
         FleeWhenLosing(team);
-        _abilityLeft -= Time.DeltaTime;
-        if (_abilityLeft > 0) return;
-        _abilityLeft = AbilityEverySeconds;
-        var living = team.LivingPlayers().ToList();
-        if (living.Count == 0) return;
-        var member = living[_random.Range(0, living.Count)];
-        if (_random.Value < 0.5f) member.Ability1();
-        else member.Ability2();
     }
 
     /// <summary>A monster below a quarter of its health flees while the opponents hold more health than the team.</summary>

@@ -28,10 +28,26 @@ public sealed class ExpeditionState : State
             var place = agent.GetDestinationTrainer();
             if (!nav.HasPath || System.Numerics.Vector3.DistanceSquared(nav.Destination, place) > 1e-4f) nav.SetDestination(place);
             var arrived = !nav.HasPath || nav.RemainingDistance < ArrivedDistance;
+            KeepUp(agent, nav);
             nav.IsStopped = arrived;
             if (arrived && agent.trainer_transform != null) agent.TurnToward(agent.trainer_transform.Position, 2f * Time.DeltaTime, yawOnly: true);
         }
         agent.ANIMATOR?.SetBool(agent.hash_Walk, !nav.IsStopped);
+    }
+
+    /// <summary>Farther than this from its place, a follower hurries to keep up with the walking trainer.</summary>
+    public const float CatchUpDistance = 2.5f;
+
+    /// <summary>
+    /// The trainer walks faster than a monster's battle pace: a follower left behind walks at the
+    /// trainer's speed (a little more) until it is back at its place, then at its own again.
+    /// </summary>
+    private static void KeepUp(PlayerScript agent, Platform.Navigation.NavMeshAgent nav)
+    {
+        var own = agent.ALL_SPEED * agent.normal_speed;
+        var trainerSpeed = agent.players_controller?.trainer?.speed_multiplayer ?? own;
+        var far = nav.HasPath && nav.RemainingDistance > CatchUpDistance;
+        nav.Speed = far ? MathF.Max(own, trainerSpeed * 1.15f) : own;
     }
 
     public override void Ability1() => UseOutsideBattle(1);

@@ -4,38 +4,37 @@ using Vorletdale.Platform.Timing;
 
 namespace Vorletdale.Combat;
 
-/// <summary>A struck monster's body flashes bright for a moment, so every hit reads on screen.</summary>
+/// <summary>
+/// A struck monster's body flashes bright for a moment, so every hit reads on screen. The body's
+/// renderers take a shared flash surface and get their own back (materials are shared between
+/// creatures, so they are swapped, never edited).
+/// </summary>
 public sealed class HitFlash : Component
 {
     public const float FlashSeconds = 0.12f;
-    public const float FlashGlow = 0.75f;
-    public static readonly Color FlashColor = new(1f, 0.72f, 0.66f);
+    public static readonly Material FlashMaterial = new("hit_flash", new Color(1f, 0.72f, 0.66f), 0.75f);
 
-    private (Material Material, Color Color, float Emissive)[] _materials = Array.Empty<(Material, Color, float)>();
+    private (MeshRenderer Renderer, Material Material)[] _renderers = Array.Empty<(MeshRenderer, Material)>();
     private SequenceHandle? _flash;
 
     protected override void Awake()
     {
-        var list = new List<(Material, Color, float)>();
-        foreach (var r in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            if (r.Material != Material.Default && list.TrueForAll(m => m.Item1 != r.Material)) list.Add((r.Material, r.Material.Color, r.Material.Emissive));
-        _materials = list.ToArray();
+        _renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(static r => r.Material != Material.Default)
+            .Select(static r => (r, r.Material))
+            .ToArray();
     }
 
     public void Flash()
     {
-        if (_materials.Length == 0 || !SceneObject.ActiveInHierarchy) return;
+        if (_renderers.Length == 0 || !SceneObject.ActiveInHierarchy) return;
         if (_flash != null) StopSequence(_flash);
+        else foreach (var (r, _) in _renderers) r.Material = FlashMaterial;
         _flash = StartSequence(FlashOnce());
     }
 
     private IEnumerator<Wait> FlashOnce()
     {
-        foreach (var (m, _, _) in _materials)
-        {
-            m.Color = FlashColor;
-            m.Emissive = FlashGlow;
-        }
         yield return Wait.Seconds(FlashSeconds);
         Restore();
         _flash = null;
@@ -43,11 +42,7 @@ public sealed class HitFlash : Component
 
     private void Restore()
     {
-        foreach (var (m, color, emissive) in _materials)
-        {
-            m.Color = color;
-            m.Emissive = emissive;
-        }
+        foreach (var (r, material) in _renderers) r.Material = material;
     }
 
     protected override void OnDisable()

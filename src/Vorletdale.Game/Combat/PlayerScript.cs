@@ -63,6 +63,7 @@ public sealed partial class PlayerScript : Agent
                     if (nav_agent != null) nav_agent.ObstacleAvoidance = Platform.Navigation.ObstacleAvoidanceType.High;
                     // fighters stand on their agents; only a knock-back or a flight hands them to physics
                     if (rg != null) rg.IsKinematic = true;
+                    if (nav_agent != null) nav_agent.Speed = ALL_SPEED * normal_speed;
                     ANIMATOR?.SetBool("Escape", false);
                     state = B_State;
                     break;

@@ -141,6 +141,8 @@ public sealed class PlayersController : Component
 
     public void FightIsEnd()
     {
+        // the battle's end cuts short any cast still running (its cooldown keeps going)
+        foreach (var player in LivingPlayers()) player.EndAbilities();
         trainer?.EndFight();
         team_fight = false;
         PLAYERS_STATE = Player_State.expedition;

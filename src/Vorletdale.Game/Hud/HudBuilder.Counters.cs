@@ -14,16 +14,20 @@ public static partial class HudBuilder
     {
         var strip = UiBuilder.Image(engine, "Counters", parent, TopLeft, new Vector2(10f, -10f), new Vector2(250f, 30f), HudStyle.Panel);
         strip.Rect.Pivot = new Vector2(0f, 1f);
-        ui.balls_count = Counter(engine, strip.Transform, 6f, GameIcons.Find(sprites, "reward_ball"), "Balls");
-        ui.eggs_count = Counter(engine, strip.Transform, 80f, GameIcons.Find(sprites, "reward_egg"), "Eggs");
-        ui.team_power_text = Counter(engine, strip.Transform, 154f, GameIcons.Find(sprites, "hud_power"), "Team Power");
+        (float X, string Icon, string Name)[] counters = [(6f, "reward_ball", "Balls"), (80f, "reward_egg", "Eggs"), (154f, "hud_power", "Team Power")];
+        // The pictures first and the numbers after them, so the painter changes texture less often.
+        foreach (var (x, icon, name) in counters)
+        {
+            var image = UiBuilder.Image(engine, name + " Icon", strip.Transform, Left, new Vector2(x + 11f, 0f), new Vector2(22f, 22f), Color.White, GameIcons.Find(sprites, icon));
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+        }
+        var texts = counters.Select(c => CounterText(engine, strip.Transform, c.X, c.Name)).ToArray();
+        (ui.balls_count, ui.eggs_count, ui.team_power_text) = (texts[0], texts[1], texts[2]);
     }
 
-    private static Text Counter(Engine engine, Transform strip, float x, Sprite? icon, string name)
+    private static Text CounterText(Engine engine, Transform strip, float x, string name)
     {
-        var image = UiBuilder.Image(engine, name + " Icon", strip, Left, new Vector2(x + 11f, 0f), new Vector2(22f, 22f), Color.White, icon);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
         var text = Label(engine, name, strip, Left, new Vector2(x + 26f, 0f), new Vector2(60f, 20f), "0", 15f, Ink, TextAlignment.MiddleLeft);
         text.Rect.Pivot = new Vector2(0f, 0.5f);
         return text;

@@ -63,21 +63,7 @@ public static partial class HudBuilder
         var layer = UiBuilder.Layer(engine, "HUD Focus", OverlaySortOrder + 5, parent);
         var frame = UiBuilder.Image(engine, "Selection", layer.Transform, Centre, Vector2.Zero, new Vector2(100f, 40f), Color.Clear);
         frame.RaycastTarget = false;
-        (Vector2 Min, Vector2 Max, Vector2 Size)[] edges =
-        [
-            (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 3f)),
-            (new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 3f)),
-            (new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(3f, 0f)),
-            (new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(3f, 0f)),
-        ];
-        foreach (var (min, max, size) in edges)
-        {
-            var edge = UiBuilder.Image(engine, "Edge", frame.Transform, Centre, Vector2.Zero, size, HudFocus.HighlightColor);
-            edge.RaycastTarget = false;
-            edge.Rect.AnchorMin = min;
-            edge.Rect.AnchorMax = max;
-            edge.Rect.Pivot = (min + max) * 0.5f;
-        }
+        FrameStrips(engine, frame.Transform, HudFocus.HighlightColor, 3f);
         frame.SceneObject.SetActive(false);
         var focus = layer.SceneObject.AddComponent<HudFocus>();
         focus.highlight = frame;
@@ -87,14 +73,45 @@ public static partial class HudBuilder
     internal static Text Label(Engine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string content, float fontSize, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter) =>
         UiBuilder.Text(engine, name, parent, anchor, position, size, content, fontSize, color ?? Ink, alignment);
 
-    /// <summary>A panel: an edge and a dark inset face, with a title when given.</summary>
+    /// <summary>A panel: a dark face with a thin edge, with a title when given.</summary>
     internal static Image Card(Engine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string? title = null)
     {
-        var edge = UiBuilder.Image(engine, name, parent, anchor, position, size, PanelEdge);
-        var face = UiBuilder.Image(engine, "Face", edge.Transform, Centre, Vector2.Zero, size, HudStyle.Card);
-        face.Rect.Stretch(2f);
-        if (title != null) Label(engine, "Title", edge.Transform, Top, new Vector2(0f, -18f), new Vector2(size.X - 20f, 24f), title, 18f);
-        return edge;
+        var face = Framed(engine, name, parent, anchor, position, size, HudStyle.Card);
+        if (title != null) Label(engine, "Title", face.Transform, Top, new Vector2(0f, -18f), new Vector2(size.X - 20f, 24f), title, 18f);
+        return face;
+    }
+
+    /// <summary>
+    /// A face with a two-unit edge drawn as four strips rather than a second full rectangle
+    /// beneath it, so the screen's pixels are painted once (the software renderers pay per pixel).
+    /// </summary>
+    internal static Image Framed(Engine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color? edgeColor = null)
+    {
+        var image = UiBuilder.Image(engine, name, parent, anchor, position, size, face);
+        var frame = UiBuilder.Rect(engine, "Edge", image.Transform, Centre, Vector2.Zero, size);
+        frame.Stretch();
+        FrameStrips(engine, frame.Transform, edgeColor ?? PanelEdge, 2f);
+        return image;
+    }
+
+    /// <summary>Four strips of the given width along the inside of a rectangle.</summary>
+    internal static void FrameStrips(Engine engine, Transform frame, Color color, float width)
+    {
+        (Vector2 Min, Vector2 Max, Vector2 Size)[] edges =
+        [
+            (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, width)),
+            (new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, width)),
+            (new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(width, 0f)),
+            (new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(width, 0f)),
+        ];
+        foreach (var (min, max, size) in edges)
+        {
+            var edge = UiBuilder.Image(engine, "Strip", frame, Centre, Vector2.Zero, size, color);
+            edge.RaycastTarget = false;
+            edge.Rect.AnchorMin = min;
+            edge.Rect.AnchorMax = max;
+            edge.Rect.Pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+        }
     }
 
     internal static Button TextButton(Engine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string label, Action onClick)

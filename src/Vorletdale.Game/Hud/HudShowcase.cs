@@ -21,8 +21,9 @@ public static class HudShowcase
 
         protected override void Start()
         {
-            // After the scene is built, when the game manager is awake.
+            // After the scene is built, when the game manager is awake. A showcase is no first run.
             var manager = GameManager.Instance;
+            GameManager.TUTORIAL = false;
             for (var i = manager.GetCountTeam(); i < Names.Length; i++)
             {
                 var cell = manager.AddVorletToFirstCell(new Vorlet(Names[i], i % 3, 5 + i * 3, []));

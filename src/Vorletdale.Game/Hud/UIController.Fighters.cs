@@ -11,6 +11,7 @@ public sealed partial class UIController : ITeamDisplay
 {
     private readonly int[] _shownLevel = [-1, -1, -1];
     private readonly Vorlet?[] _shownRecord = new Vorlet?[3];
+    private Vorlet[]? _savedTeam;
 
     /// <summary>Hooks the display into the run's trainer before its team is made.</summary>
     public void ConnectTrainer(PlayersController controller)
@@ -114,7 +115,7 @@ public sealed partial class UIController : ITeamDisplay
     private Vorlet? MemberRecord(int slot)
     {
         // Without a run (the showcase) the saved team stands on the panels.
-        var team = Players?.team ?? (map is null ? Manager.GetTeam() : null);
+        var team = Players?.team ?? (map is null ? _savedTeam ??= Manager.GetTeam() : null);
         return team != null && slot >= 0 && slot < team.Length ? team[slot] : null;
     }
 

@@ -59,9 +59,11 @@ public sealed partial class UIController
         TransferPanels();
     }
 
+    /// <summary>Marks the first panel: its edge turns green.</summary>
     public void RecolorPanel()
     {
-        if (panels_vorlet.Length > 0 && panels_vorlet[0]?.SceneObject.GetComponent<Image>() is { } image) image.Color = FirstPanelColor;
+        if (panels_vorlet.Length == 0 || panels_vorlet[0]?.Transform.Find("Edge") is not { } edge) return;
+        foreach (var strip in edge.SceneObject.GetComponentsInChildren<Image>()) strip.Color = FirstPanelColor;
     }
 
     // ---- start-fight panels ----

@@ -13,6 +13,8 @@ public sealed partial class DragAndDragScript
     public const int count_eggsToEvolve_23 = 5;
 
     public bool is_team_member_is_changed_now;
+    /// <summary>The menu's authored values (ability titles), set when the monster screen is built.</summary>
+    public MenuSettings? menu_settings;
     public AnimateText? HP_choosed;
     public AnimateText? Attack_choosed;
     public AnimateText? vorletScore;
@@ -126,7 +128,7 @@ public sealed partial class DragAndDragScript
 
     private void DrawAbility(Image? picture, Text? caption, string? ability)
     {
-        if (caption != null) caption.Content = AbilityTitle(ability);
+        if (caption != null) caption.Content = ability != null && menu_settings?.ability_titles.TryGetValue(ability, out var title) == true ? title : AbilityTitle(ability);
         if (picture is null) return;
         picture.Sprite = FindSprite(string.IsNullOrEmpty(ability) ? null : GM.storage.GetSpriteOfAbility(ability));
         ShowPicture(picture, picture.Sprite != null);

@@ -8,6 +8,9 @@ public sealed class MenuSettings
     /// <summary>The experience one egg gives a monster on the monster screen.</summary>
     public int exp_per_egg = 100;
 
+    /// <summary>How an ability's name reads on the monster screen where the words of its name alone read badly.</summary>
+    public Dictionary<string, string> ability_titles = new();
+
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, SettingsFile);
 
     public static MenuSettings Load(string path)

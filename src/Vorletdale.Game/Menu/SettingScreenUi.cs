@@ -24,6 +24,7 @@ public static class SettingScreenUi
         c.graph_raycastrt_stones = parent.SceneObject.GetComponentInParent<UiLayer>();
         c.Lock = Art(engine, MenuArt.LockName);
         var settings = engine.GetService<MenuSettings>() ?? MenuSettings.Load(MenuSettings.DefaultPath);
+        c.menu_settings = settings;
         BuildStats(engine, c, parent, settings.exp_per_egg);
         BuildCentre(engine, c, parent);
         BuildSlots(engine, c, parent);

@@ -75,25 +75,25 @@ public static class TeamScreenUi
     private static void BuildBag(Engine engine, DragAndDragScript c, Transform parent)
     {
         // The bag's own panel is the removal area: a team member dropped on it leaves the team.
-        var panel = Panel(engine, "-1", parent, 450f, 398f, 680f, 96f);
+        var panel = Panel(engine, "-1", parent, 400f, 398f, 780f, 96f);
         panel.SceneObject.Tag = DragAndDragScript.cellOut;
         Label(engine, "Bag Title", panel.Transform, 80f, 14f, 140f, 18f, "COLLECTION", 14f, MenuArt.Accent, TextAlignment.MiddleLeft);
-        Label(engine, "Bag Hint", panel.Transform, 340f, 14f, 320f, 16f, "drop a team member here to take it off the team", 10f, MenuArt.SoftInk);
-        var pageText = Label(engine, "Page", panel.Transform, 610f, 14f, 100f, 16f, "", 11f, MenuArt.SoftInk, TextAlignment.MiddleRight);
+        Label(engine, "Bag Hint", panel.Transform, 390f, 14f, 320f, 16f, "drop a team member here to take it off the team", 10f, MenuArt.SoftInk);
+        var pageText = Label(engine, "Page", panel.Transform, 710f, 14f, 100f, 16f, "", 11f, MenuArt.SoftInk, TextAlignment.MiddleRight);
         for (var page = 0; page < 3; page++)
         {
-            var group = Group(engine, $"Page {page + 1}", panel.Transform, 340f, 58f, 620f, 60f);
+            var group = Group(engine, $"Page {page + 1}", panel.Transform, 390f, 58f, 660f, 60f);
             c.vorlet_pages.pages[page] = group.SceneObject;
             for (var k = 0; k < DragAndDragScript.VorletsPerPage; k++)
             {
                 var i = page * DragAndDragScript.VorletsPerPage + k;
-                c.cells_vorlet[i].img = BagCell(engine, group.Transform, 40f + k * 60f, 30f, i);
+                c.cells_vorlet[i].img = BagCell(engine, group.Transform, 33f + k * 66f, 30f, i);
                 c.MakeKeyboardTarget(c.cells_vorlet[i].img!);
             }
             if (page > 0) group.SceneObject.SetActive(false);
         }
-        c.vorlet_pages.left = IconButton(engine, "Page Left", panel.Transform, 22f, 58f, 30f, MenuArt.CellColor, Art(engine, MenuIcons.ArrowLeft), c.PreviousPageVorlets).SceneObject;
-        c.vorlet_pages.right = IconButton(engine, "Page Right", panel.Transform, 658f, 58f, 30f, MenuArt.CellColor, Art(engine, MenuIcons.ArrowRight), c.NextPageVorlets).SceneObject;
+        c.vorlet_pages.left = IconButton(engine, "Page Left", panel.Transform, 26f, 58f, 32f, MenuArt.CellColor, Art(engine, MenuIcons.ArrowLeft), c.PreviousPageVorlets).SceneObject;
+        c.vorlet_pages.right = IconButton(engine, "Page Right", panel.Transform, 754f, 58f, 32f, MenuArt.CellColor, Art(engine, MenuIcons.ArrowRight), c.NextPageVorlets).SceneObject;
         c.vorlet_pages.PageChanged = (current, count) => pageText.Content = count > 1 ? $"page {current} of {count}" : "";
     }
 

@@ -90,33 +90,15 @@ public sealed class ParticleSystem : Component
     // ---- control ----------------------------------------------------------------------------
 
     /// <summary>Starts the effect (and those on the children) from the top of its cycle; a playing effect goes on.</summary>
-    public void Play(bool withChildren = true)
-    {
-        foreach (var ps in Family(withChildren)) ps.PlaySelf();
-    }
+    public void Play(bool withChildren = true) => ForFamily(FamilyOp.Play, withChildren);
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
-    public void Stop(bool withChildren = true, bool clear = false)
-    {
-        foreach (var ps in Family(withChildren))
-        {
-            ps._state = PlayState.Stopped;
-            if (clear) ps._count = 0;
-        }
-    }
+    public void Stop(bool withChildren = true, bool clear = false) => ForFamily(clear ? FamilyOp.StopAndClear : FamilyOp.Stop, withChildren);
 
-    public void Clear(bool withChildren = true)
-    {
-        foreach (var ps in Family(withChildren)) ps._count = 0;
-    }
+    public void Clear(bool withChildren = true) => ForFamily(FamilyOp.Clear, withChildren);
 
     /// <summary>True while this effect or one on its children still plays or shows particles.</summary>
-    public bool IsAliveWithChildren()
-    {
-        foreach (var ps in Family(true))
-            if (ps.IsAlive) return true;
-        return false;
-    }
+    public bool IsAliveWithChildren() => ForFamily(FamilyOp.AnyAlive, withChildren: true);
 
     /// <summary>Emits particles now, whether playing or not.</summary>
     public void Emit(int count)
@@ -158,8 +140,52 @@ public sealed class ParticleSystem : Component
         _rateCarry = 0f;
     }
 
-    private IEnumerable<ParticleSystem> Family(bool withChildren) =>
-        withChildren ? GetComponentsInChildren<ParticleSystem>() is { Count: > 0 } all ? all : [this] : [this];
+    private enum FamilyOp { Play, Stop, StopAndClear, Clear, AnyAlive }
+
+    /// <summary>
+    /// Applies <paramref name="op"/> to this effect and, with <paramref name="withChildren"/> on an
+    /// active object, to every effect on its active descendants, depth first; for
+    /// <see cref="FamilyOp.AnyAlive"/> it answers whether one is alive. It walks the tree without
+    /// allocating: effects are played and stopped many times a second in a fight.
+    /// </summary>
+    private bool ForFamily(FamilyOp op, bool withChildren)
+    {
+        if (!withChildren || !SceneObject.ActiveInHierarchy) return Apply(op);
+        return Walk(Transform, op);
+    }
+
+    private static bool Walk(Transform node, FamilyOp op)
+    {
+        var obj = node.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveSelf) return false;
+        var any = false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ParticleSystem { IsDestroyed: false } ps) continue;
+            any |= ps.Apply(op);
+            if (any && op == FamilyOp.AnyAlive) return true;
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            any |= Walk(children[i], op);
+            if (any && op == FamilyOp.AnyAlive) return true;
+        }
+        return any;
+    }
+
+    private bool Apply(FamilyOp op)
+    {
+        switch (op)
+        {
+            case FamilyOp.Play: PlaySelf(); return true;
+            case FamilyOp.Stop: _state = PlayState.Stopped; return true;
+            case FamilyOp.StopAndClear: _state = PlayState.Stopped; _count = 0; return true;
+            case FamilyOp.Clear: _count = 0; return true;
+            default: return IsAlive;
+        }
+    }
 
     private void AdvanceEmission(float dt)
     {

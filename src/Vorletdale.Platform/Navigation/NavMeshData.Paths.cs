@@ -75,35 +75,46 @@ public sealed partial class NavMeshData
     private int Search(PathScratch s, int stamp, int startPoly, int endPoly, Vector3 start, Vector3 end)
     {
         var goal = new Vector2(end.X, end.Z);
-        s.Open.Reset(PolygonCount);
+        var open = s.Open;
+        var closed = s.Closed;
+        var seen = s.Seen;
+        var costs = s.G;
+        var entries = s.Entry;
+        var extraStamp = s.ExtraStamp;
+        var edgeStart = EdgeStart;
+        var edgeTo = EdgeTo;
+        var edgeA = EdgeA;
+        var edgeB = EdgeB;
+        open.Reset(PolygonCount);
         Visit(s, startPoly, stamp, 0f, -1, -1, new Vector2(start.X, start.Z));
-        s.Open.Push(startPoly, Vector2.Distance(s.Entry[startPoly], goal));
+        open.Push(startPoly, Vector2.Distance(entries[startPoly], goal));
         var best = startPoly;
         var bestH = float.MaxValue;
-        while (s.Open.Count > 0)
+        while (open.Count > 0)
         {
-            var p = s.Open.Pop();
-            if (s.Closed[p] == stamp) continue;
-            s.Closed[p] = stamp;
+            var p = open.Pop();
+            if (closed[p] == stamp) continue;
+            closed[p] = stamp;
             if (p == endPoly) return p;
-            var entry = s.Entry[p];
-            var h = Vector2.Distance(entry, goal);
+            var entry = entries[p];
+            var h = Vector2.DistanceSquared(entry, goal);
             if (h < bestH)
             {
                 bestH = h;
                 best = p;
             }
-            var g = s.G[p];
-            for (var e = EdgeStart[p]; e < EdgeStart[p + 1]; e++)
+            var g = costs[p];
+            for (var e = edgeStart[p]; e < edgeStart[p + 1]; e++)
             {
-                var q = EdgeTo[e];
-                if (s.Closed[q] == stamp) continue;
-                var at = TowardGoal(EdgeA[e], EdgeB[e], entry, goal);
-                var cost = g + Vector2.Distance(entry, at) + (q == endPoly ? Vector2.Distance(at, goal) : 0f);
-                if (s.ExtraStamp[q] == stamp) cost += s.Extra[q];
-                if (s.Seen[q] == stamp && cost >= s.G[q]) continue;
+                var q = edgeTo[e];
+                if (closed[q] == stamp) continue;
+                var at = TowardGoal(edgeA[e], edgeB[e], entry, goal);
+                var toGoal = Vector2.Distance(at, goal);
+                var cost = g + Vector2.Distance(entry, at) + (q == endPoly ? toGoal : 0f);
+                if (extraStamp[q] == stamp) cost += s.Extra[q];
+                if (seen[q] == stamp && cost >= costs[q]) continue;
                 Visit(s, q, stamp, cost, p, e, at);
-                s.Open.Push(q, cost + (q == endPoly ? 0f : Vector2.Distance(at, goal)));
+                open.Push(q, cost + (q == endPoly ? 0f : toGoal));
             }
         }
         return best;
@@ -243,10 +254,15 @@ public sealed partial class NavMeshData
         if (corners.Count < 3) return;
         var write = 1;
         var anchor = 0;
-        while (anchor < corners.Count - 1)
+        var last = corners.Count - 1;
+        while (anchor < last)
         {
-            var next = corners.Count - 1;
-            while (next > anchor + 1 && Raycast(corners[anchor], corners[next], out _)) next--;
+            // The end itself first (a clear straight line is the path), then as far on as the
+            // corners stay in sight one after another.
+            var next = anchor + 1;
+            if (next < last && !Raycast(corners[anchor], corners[last], out _)) next = last;
+            else
+                while (next < last && !Raycast(corners[anchor], corners[next + 1], out _)) next++;
             corners[write++] = corners[next];
             anchor = next;
         }

@@ -157,8 +157,9 @@ public sealed class UiWorld(RenderWorld render)
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         if (!ReferenceEquals(obj, root.SceneObject) && obj.GetComponent<UiLayer>() != null) return;
-        foreach (var c in obj.Components)
-            if (c is Graphic { Enabled: true } g) into.Add(g);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true } g) into.Add(g);
         var children = t.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i], root, into);
     }

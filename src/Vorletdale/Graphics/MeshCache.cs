@@ -6,7 +6,9 @@ namespace Vorletdale.Desktop.Graphics;
 
 /// <summary>
 /// Uploads each game mesh to the GPU the first time it is drawn and keeps it, keyed by the
-/// mesh's id. Meshes with more vertices than 16-bit indices reach are uploaded unindexed.
+/// mesh's id. Meshes with more vertices than 16-bit indices reach are uploaded unindexed. The
+/// CPU copy raylib keeps beside the GPU buffers stays: freeing it after the upload broke drawing
+/// (the meshes came out torn), and it is small (see <see cref="UploadedBytes"/>).
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -17,11 +19,15 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Meshes uploaded so far (kept after disposal, for the run report).</summary>
     public int Uploaded { get; private set; }
 
+    /// <summary>Bytes of vertex data the uploaded meshes hold on the GPU.</summary>
+    public long UploadedBytes { get; private set; }
+
     public Mesh Get(MeshData data)
     {
         if (_meshes.TryGetValue(data.Id, out var mesh)) return mesh;
         mesh = Upload(data);
         Uploaded++;
+        UploadedBytes += VertexBytes(mesh);
         _meshes[data.Id] = mesh;
         return mesh;
     }
@@ -31,6 +37,9 @@ internal sealed class MeshCache : IDisposable
         foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
         _meshes.Clear();
     }
+
+    private static unsafe long VertexBytes(Mesh mesh) =>
+        mesh.VertexCount * (12L + 12L + 4L) + (mesh.Indices == null ? 0 : mesh.TriangleCount * 6L);
 
     private static Mesh Upload(MeshData data)
     {

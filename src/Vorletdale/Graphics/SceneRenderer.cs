@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     public int MeshesDrawn { get; private set; }
     public int DrawCalls => _batcher.DrawCalls;
     public int MeshesUploaded => _meshes.Uploaded;
+    public long MeshBytesUploaded => _meshes.UploadedBytes;
     public int ParticlesDrawn => _effects.ParticlesDrawn;
 
     public void Draw(RenderWorld world, Action<Camera>? alsoIn3D = null)

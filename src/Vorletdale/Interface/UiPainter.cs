@@ -190,10 +190,16 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures) : IDisposa
     {
         if (_lines.TryGetValue(text, out var known) && known.Content == text.Content && known.Size == size && known.Width == width && known.Wrap == text.Wrap)
             return known.Lines;
-        var split = text.Wrap ? WrapLines(text.Content, size, width) : text.Content.Split('\n');
-        var lines = split.Select(line => TextLine.Of(fonts, line, size)).ToArray();
+        var lines = MeasureLines(text, size, width);
         _lines.AddOrUpdate(text, new LineCache(text.Content, size, width, text.Wrap, lines));
         return lines;
+    }
+
+    // Apart from the cache lookup, so the lookup that answers most frames makes no closure.
+    private TextLine[] MeasureLines(Text text, float size, float width)
+    {
+        var split = text.Wrap ? WrapLines(text.Content, size, width) : text.Content.Split('\n');
+        return split.Select(line => TextLine.Of(fonts, line, size)).ToArray();
     }
 
     private sealed record LineCache(string Content, float Size, float Width, bool Wrap, TextLine[] Lines);

@@ -123,6 +123,7 @@ internal sealed class Frontend : IDisposable
         ["meshes_drawn"] = _scene.MeshesDrawn,
         ["draw_calls"] = _scene.DrawCalls,
         ["meshes_uploaded"] = _scene.MeshesUploaded,
+        ["mesh_mb_uploaded"] = Math.Round(_scene.MeshBytesUploaded / 1048576.0, 1),
         ["particles_drawn"] = _scene.ParticlesDrawn,
         ["widgets_drawn"] = _ui.WidgetsDrawn,
         ["textures"] = _textures.Count,

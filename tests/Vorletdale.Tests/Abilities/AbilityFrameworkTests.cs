@@ -56,6 +56,21 @@ public class AbilityFrameworkTests
     }
 
     [Fact]
+    public void A_cast_whose_animation_never_reaches_its_impact_is_ended_and_does_not_hold_the_monster()
+    {
+        var arena = new ArenaFixture();
+        var caster = arena.Caster(nameof(JumpStrikeAbility));
+        var jump = caster.B_State!.ability_1!;
+        caster.ANIMATOR = null; // no clip, so no impact event ever comes
+        ArenaFixture.Fire(caster);
+        arena.StepSeconds(Ability.ImpactTimeout - 0.5);
+        Assert.True(jump.IsRunning && caster.CASTED);
+        arena.StepSeconds(1.5);
+        Assert.False(jump.IsRunning);
+        Assert.False(caster.CASTED || caster.block_rotation);
+    }
+
+    [Fact]
     public void A_caster_that_dies_leaves_no_flags_and_effects_of_a_gone_caster_destroy_themselves()
     {
         var arena = new ArenaFixture();
@@ -67,5 +82,22 @@ public class AbilityFrameworkTests
         arena.Engine.Destroy(caster.SceneObject); // the caster's battle state is gone
         arena.StepSeconds(blast.life_time + 2);
         Assert.True(flying.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(Vorletdale.Platform.Input.InputButton.Member2Ability1, 1, true)]
+    [InlineData(Vorletdale.Platform.Input.InputButton.Member1Ability1, 1, false)] // member one's key does not fire member two
+    public void An_ability_key_fires_that_team_members_ability(Vorletdale.Platform.Input.InputButton key, int member, bool fires)
+    {
+        var arena = new ArenaFixture();
+        var caster = arena.Caster(nameof(JumpStrikeAbility));
+        var team = arena.Engine.CreateObject("team").AddComponent<PlayersController>();
+        team.players = new PlayerScript?[3];
+        team.players[member] = caster;
+        arena.Engine.CreateObject("shortcuts").AddComponent<AbilityShortcuts>();
+        var input = Vorletdale.Platform.Input.InputState.For(arena.Engine);
+        input.SetButton(Vorletdale.Platform.Input.InputSource.Script, key, true);
+        arena.Step(2);
+        Assert.Equal(fires, caster.B_State!.ability_1!.is_CD);
     }
 }

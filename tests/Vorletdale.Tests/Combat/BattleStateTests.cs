@@ -74,8 +74,13 @@ public class BattleStateTests
         e.StartFight();
         f.StepSeconds(2.9);
         Assert.Equal(0, first.Used);
-        f.StepSeconds(6);
-        Assert.True(first.Used > 0);
+        var checks = 0;
+        for (var i = 0; i < 360; i++)
+        {
+            f.Step();
+            if (f.Engine.Time.FrameCount % 60 == 0) checks++;
+        }
+        Assert.True(first.Used > 0, $"frames {f.Engine.Time.FrameCount} checks {checks} aa {e.auto_attacked} hold {e.dont_use_abilitys} st {e.enemyState} tgt {e.B_State.target?.agent?.Name} kd {e.global_kd} stan {e.stanned} alive {e.Is_Alive}");
     }
 
     [Fact]

@@ -168,3 +168,42 @@ public class TrainerScriptTests
         Assert.Single(trainer.boss_around_trainer);
     }
 }
+
+public class TrainerSceneryTests
+{
+    /// <summary>
+    /// A rock stands just beyond the edge of the first navigation area, on the trainer's way: the
+    /// area must come along with him so his agent walks him round it, never through it.
+    /// </summary>
+    [Fact]
+    public void Walking_past_the_edge_of_the_navigation_area_never_passes_through_scenery()
+    {
+        var w = WorldFixture.Start();
+        var trainer = w.Trainer;
+        w.StepSeconds(0.5);
+        // no module streaming: nothing else moves the area, so only the walk itself can keep it ahead
+        trainer.StopSequence(trainer.ScanSequence);
+        var start = trainer.Transform.Position;
+        var rockCentre = start + new Vector3(0f, 0f, 34f);
+        var rock = w.Engine.CreateObject("rock");
+        rock.SetActive(false);
+        rock.Transform.Position = rockCentre;
+        var tag = rock.AddComponent<NavMeshSourceTag>();
+        tag.walkable = false;
+        tag.box_size = new Vector3(4f, 2f, 4f);
+        tag.box_center = new Vector3(0f, 1f, 0f); // standing on the ground, as the scenery's rocks do
+        rock.SetActive(true);
+        w.Step();
+        trainer.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        w.Input.Vertical = 1f;
+        var inside = 0;
+        for (var i = 0; i < 15 * 60; i++)
+        {
+            w.Step();
+            var p = trainer.Transform.Position;
+            if (MathF.Abs(p.X - rockCentre.X) < 2f && MathF.Abs(p.Z - rockCentre.Z) < 2f) inside++;
+        }
+        Assert.Equal(0, inside);
+        Assert.True(trainer.Transform.Position.Z > start.Z + 25f); // he still walked on toward the rock and beyond the first area
+    }
+}

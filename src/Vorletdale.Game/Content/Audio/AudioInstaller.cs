@@ -29,7 +29,8 @@ public sealed class AudioInstaller : IGameInstaller
         if (!app.Options.Headless)
         {
             music.PrepareAll();
-            Task.Run(sounds.PrepareAll);
+            // one quiet thread, not every core: the window is opening and the scene is loading meanwhile
+            new Thread(() => sounds.PrepareAll(parallelism: 1)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound effects" }.Start();
             Task.Run(() => RemoveOldCache(Path.Combine(app.Options.DataDirectory, OldCacheFolder)));
         }
         app.Report.AddSection("audio", () => Report(sounds, music));

@@ -10,9 +10,10 @@ namespace Vorletdale.Content.Audio;
 /// <summary>
 /// The six music lists of the game, stereo clips at 44100 Hz. A track is synthesized while it
 /// plays (<see cref="StreamedMusicSamples"/>): nothing of it is written to disk and only a
-/// couple of seconds of it are in memory. Before a track can play its loudness must be known;
-/// that takes one silent pass through it (well under a second), made once on a background
-/// thread and kept in the data directory's <see cref="MusicLevelStore"/>. Tracks are made
+/// few seconds of it are in memory. Before a track can play its loudness must be known: it
+/// ships with the content, and a track changed since is measured with one silent pass through
+/// it (well under a second) on a background thread and kept in the data directory's
+/// <see cref="MusicLevelStore"/>. Tracks are made
 /// ready in the order their lists are asked for; <see cref="GetList"/> never waits: it gives the
 /// tracks of a list that are ready so far (the music loop draws from them and asks again when it
 /// needs the next).

@@ -52,5 +52,6 @@ public sealed class SoundLibrary
         return members.Select(Get).ToList();
     }
 
-    public void PrepareAll() => Parallel.ForEach(Names.ToList(), name => Get(name));
+    public void PrepareAll(int parallelism = -1) =>
+        Parallel.ForEach(Names.ToList(), new ParallelOptions { MaxDegreeOfParallelism = parallelism }, name => Get(name));
 }

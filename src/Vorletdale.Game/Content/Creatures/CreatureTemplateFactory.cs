@@ -10,14 +10,20 @@ namespace Vorletdale.Content.Creatures;
 /// Makes the scene objects of one creature from its built model:
 /// root (CreatureRig, trigger BoxCollider, EffectGradient, Animator; anchors as empty children) → "Model" pivot → parts,
 /// each part object drawing its mesh, with a "…Glow" child for its glowing shapes.
-/// Meshes are shared with every other instance of the same model; materials are per instance so
-/// an effect may tint one creature.
+/// Meshes and materials are shared with every other instance (so copies of a species draw in one
+/// instanced call); an effect that tints one creature swaps its renderers' materials, never edits them.
 /// </summary>
 public static class CreatureTemplateFactory
 {
     public const float GlowEmission = 0.85f;
 
     private static int s_instances;
+
+    /// <summary>The plain body surface of every creature part (the colours are in the vertices).</summary>
+    public static readonly Material BodyMaterial = new("creature_body", Color.White);
+
+    /// <summary>The glowing shapes of every creature.</summary>
+    public static readonly Material GlowMaterial = new("creature_glow", Color.White, GlowEmission);
 
     public static SceneObject Create(Engine engine, CreatureModel model, AnimatorController controller, string name)
     {
@@ -46,7 +52,7 @@ public static class CreatureTemplateFactory
             {
                 var renderer = obj.AddComponent<MeshRenderer>();
                 renderer.Mesh = part.Mesh;
-                renderer.Material = new Material($"{name}_{part.Name}", Color.White);
+                renderer.Material = BodyMaterial;
                 if (part.Name == CreatureParts.Body)
                 {
                     renderer.CastsBlobShadow = true;
@@ -58,7 +64,7 @@ public static class CreatureTemplateFactory
                 var glow = new SceneObject(engine, part.Name + "Glow", obj.Transform);
                 var renderer = glow.AddComponent<MeshRenderer>();
                 renderer.Mesh = part.GlowMesh;
-                renderer.Material = new Material($"{name}_{part.Name}_glow", Color.White, GlowEmission);
+                renderer.Material = GlowMaterial;
             }
         }
         // A body without a part called "Body" still throws its shadow from its first drawn part.

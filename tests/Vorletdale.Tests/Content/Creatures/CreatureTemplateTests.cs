@@ -79,12 +79,18 @@ public class CreatureTemplateTests : IClassFixture<CreatureFixture>
     }
 
     [Fact]
-    public void Instances_share_their_meshes_but_not_their_materials()
+    public void Instances_share_their_meshes_and_materials_and_a_flash_tints_only_its_own()
     {
-        var a = Engine.Instantiate(ContentNames.BattleTemplate(4), Vector3.Zero, Quaternion.Identity).GetComponentsInChildren<MeshRenderer>();
+        var first = Engine.Instantiate(ContentNames.BattleTemplate(4), Vector3.Zero, Quaternion.Identity);
+        var a = first.GetComponentsInChildren<MeshRenderer>();
         var b = Engine.Instantiate(ContentNames.BattleTemplate(4), Vector3.Zero, Quaternion.Identity).GetComponentsInChildren<MeshRenderer>();
         Assert.Equal(a.Select(r => r.Mesh), b.Select(r => r.Mesh));
-        Assert.All(a.Zip(b), p => Assert.NotSame(p.First.Material, p.Second.Material));
+        Assert.All(a.Zip(b), p => Assert.Same(p.First.Material, p.Second.Material)); // copies draw in one instanced call
+        var colours = b.Select(r => (r.Material.Color, r.Material.Emissive)).ToList();
+        first.AddComponent<Vorletdale.Combat.HitFlash>().Flash();
+        Assert.All(a.Where(r => r.Material != Material.Default), r => Assert.Same(Vorletdale.Combat.HitFlash.FlashMaterial, r.Material));
+        Assert.Equal(colours, b.Select(r => (r.Material.Color, r.Material.Emissive)));
+        Assert.All(b, r => Assert.NotSame(Vorletdale.Combat.HitFlash.FlashMaterial, r.Material));
     }
 
     [Fact]

@@ -19,7 +19,8 @@ internal static class MusicStreamer
         {
             if (!Streams.Contains(samples)) Streams.Add(samples);
             if (_thread != null) return;
-            _thread = new Thread(Run) { IsBackground = true, Name = "music streaming" };
+            // little work, but late work is heard: ahead of the game's other helpers where the system allows
+            _thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.AboveNormal, Name = "music streaming" };
             _thread.Start();
         }
     }

@@ -3,15 +3,15 @@ using Vorletdale.Platform.Audio;
 namespace Vorletdale.Content.Audio.Music;
 
 /// <summary>
-/// A track's samples made while it plays: the first second is kept (so a track starts, or loops
-/// round, at once), and the rest is synthesized on the <see cref="MusicStreamer"/> thread into a
+/// A track's samples made while it plays: the first two seconds are kept (so a track starts, or
+/// loops round, at once, with time for the streaming thread to get going), and the rest is synthesized on the <see cref="MusicStreamer"/> thread into a
 /// ring a couple of seconds ahead of the player. A read that jumps elsewhere starts the
 /// synthesizer again from there, and gets silence (0 frames) until it catches up. A track nobody
 /// has read for a few seconds lets its ring and synthesizer go. Safe to read from any thread.
 /// </summary>
 public sealed class StreamedMusicSamples : IClipSamples
 {
-    public const int HeadFrames = 44100;
+    public const int HeadFrames = 2 * 44100;
     public const int AheadFrames = 2 * 44100;
     private const int ChunkFrames = MusicSynthesizer.BlockFrames;
     private const int SkipFramesPerPump = 16 * ChunkFrames;
@@ -34,7 +34,7 @@ public sealed class StreamedMusicSamples : IClipSamples
     public StreamedMusicSamples(Func<MusicSynthesizer> start)
     {
         _start = start;
-        // the synthesizer that made the first second is let go: a track waiting to be played holds only that second
+        // the synthesizer that made the start is let go: a track waiting to be played holds only its first seconds
         using var synth = start();
         FrameCount = synth.FrameCount;
         _headFrames = Math.Min(HeadFrames, FrameCount);
@@ -45,7 +45,7 @@ public sealed class StreamedMusicSamples : IClipSamples
 
     public int FrameCount { get; }
 
-    /// <summary>Bytes held now: the kept first second, and the ring and synthesizer while it plays.</summary>
+    /// <summary>Bytes held now: the kept start, and the ring and synthesizer while it plays.</summary>
     public long Bytes
     {
         get
@@ -72,7 +72,7 @@ public sealed class StreamedMusicSamples : IClipSamples
                 {
                     var n = Math.Min(frames, _headFrames - startFrame);
                     _head.AsSpan(startFrame * 2, n * 2).CopyTo(destination);
-                    // what follows the kept second is made next
+                    // what follows the kept start is made next
                     if (_from > _headFrames || _until < _headFrames) Restart(_headFrames);
                     return n;
                 }
@@ -106,7 +106,7 @@ public sealed class StreamedMusicSamples : IClipSamples
         {
             if (Environment.TickCount64 - _lastRead > IdleMilliseconds)
             {
-                // nobody is listening: the memory goes back, the kept second stays
+                // nobody is listening: the memory goes back, the kept start stays
                 _ring = null;
                 _synth?.Dispose();
                 _synth = null;
