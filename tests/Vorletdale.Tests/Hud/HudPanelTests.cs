@@ -121,6 +121,22 @@ public sealed class HudPanelTests
         Assert.Equal(1f, run.App.Engine.Time.TimeScale);
     }
 
+    [Fact]
+    public void Game_over_darkens_fully_then_opens_the_end_panel_and_stops_the_game()
+    {
+        using var run = new HudRun();
+        var ui = run.Ui;
+        ui.GameOver();
+        run.Step(60);
+        Assert.False(ui.IsEndPanelOpen);
+        Assert.False(ui.pause_button!.ActiveSelf);
+        run.Step(120); // 75 steps of 0.02 s, each ending at the frame after it
+        Assert.True(ui.IsEndPanelOpen);
+        Assert.Equal((1f, 0f), (ui.img_to_darker!.Color.A, run.App.Engine.Time.TimeScale));
+        Assert.True(ui.text_no_extra_reward!.SceneObject.ActiveSelf);
+        Assert.Contains(" : 0 / ", ui.text_quest_on_panel1!.Content);
+    }
+
     [Theory]
     [InlineData("org.vorletdale.game", "https://store.example/details?id=org.vorletdale.game")]
     [InlineData("org.vorletdale.game&x=1", null)]
