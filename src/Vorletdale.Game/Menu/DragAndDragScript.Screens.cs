@@ -28,6 +28,7 @@ public sealed partial class DragAndDragScript
                 StartCrossFade(old, canvas_Team);
                 DrawCollectionAndTeam();
                 ShowTeamModels();
+                _teamModelsDue = false;
                 is_team_canvas = true;
                 if (menu_tutorial_int == 6) menu_tutorial_int = -1;
                 break;
