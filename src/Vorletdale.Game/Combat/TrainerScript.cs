@@ -131,6 +131,7 @@ public sealed partial class TrainerScript : Component
                     ShowUiCamera(false);
                     // A path left from the fight (stepping away from its centre) must not pull the walker.
                     if (!TUTORIAL && nav_agent is { HasPath: true }) nav_agent.ResetPath();
+                    TryMapAction();
                 }
                 if (!action_trainer) WalkByJoystick();
                 break;

@@ -63,6 +63,7 @@ public static partial class HudBuilder
             ui.text_quest_on_panel1 = EndQuestLine(engine, card, -74f, "Quest 1", sprites, out ui.img_quest_1_complete);
             ui.text_quest_on_panel2 = EndQuestLine(engine, card, -100f, "Quest 2", sprites, out ui.img_quest_2_complete);
             Label(engine, "Extra", card, Centre, new Vector2(0f, -2f), new Vector2(380f, 18f), "Extra rewards", 14f, Dim);
+            ui.text_no_extra_reward = Label(engine, "No Extra", card, Centre, new Vector2(0f, -48f), new Vector2(380f, 18f), "Complete a quest to earn one.", 13f, Dim);
             ui.extra_reward1 = ExtraRewardSlot(engine, card, new Vector2(-45f, -48f), "Extra Reward 1");
             ui.extra_reward2 = ExtraRewardSlot(engine, card, new Vector2(45f, -48f), "Extra Reward 2");
             TextButton(engine, "Menu", card, Bottom, new Vector2(0f, 26f), new Vector2(180f, 34f), Good, "Back to the menu", ui.InMenu);

@@ -73,6 +73,7 @@ public sealed partial class UIController : Component, IRunInterface, IRunAdRewar
     public SceneObject? img_quest_2_complete;
     public Text? text_quest_on_panel1;
     public Text? text_quest_on_panel2;
+    public Text? text_no_extra_reward;
 
     // ---- reward panel ----
     public SceneObject? panel_reward;
