@@ -5,6 +5,7 @@ using Vorletdale.Platform;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Timing;
+using N = Vorletdale.Content.Creatures.CreatureAnimatorNames;
 
 namespace Vorletdale.Combat;
 
@@ -15,10 +16,6 @@ public sealed partial class TrainerScript
     public const float EmptyStockWaitSeconds = 1.5f;
     public const float CatchOfferStartDelay = 1f;
     public const string FullCollectionMessage = "Your collection is full — make room in the bag before catching another monster";
-
-    public const string ReadyBallEvent = "ReadyBall";
-    public const string ThrowingStartEvent = "ThrowingStart";
-    public const string ThrowingEndEvent = "ThrowingEnd";
 
     /// <summary>Where a ball leaves the trainer's hand, in his own frame.</summary>
     public Vector3 ballStartPose = new(0.35f, 1.6f, 0.4f);
@@ -140,6 +137,7 @@ public sealed partial class TrainerScript
         var enemy = getVorletCatching();
         vorlet_for_catching = null;
         enemy?.CancelCatching();
+        ui_catching?.CancelCatching();
     }
 
     /// <summary>One frame in the catching state: aim while the action button is held, throw on release, else walk.</summary>
@@ -202,13 +200,13 @@ public sealed partial class TrainerScript
     {
         switch (name)
         {
-            case ReadyBallEvent:
+            case N.ReadyBall:
                 ReadyBall();
                 return true;
-            case ThrowingStartEvent:
+            case N.ThrowingStart:
                 ThrowingStart();
                 return true;
-            case ThrowingEndEvent:
+            case N.ThrowingEnd:
                 ThrowingEnd();
                 return true;
             default:
