@@ -128,11 +128,18 @@ public sealed class CatchingBall : Component
     {
         if (is_diactivate) return;
         if (collision.Other.SceneObject.Layer == PhysicsLayers.Obstacles) Rest();
+        else Touch(collision.Other);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (is_diactivate) return;
+        Touch(other);
+    }
+
+    /// <summary>What the ball met: a monster on offer is caught, the ground spends the ball, anything else lets it fly on.</summary>
+    private void Touch(Collider other)
+    {
         switch (other.SceneObject.Layer)
         {
             case PhysicsLayers.EnemyMonsters:

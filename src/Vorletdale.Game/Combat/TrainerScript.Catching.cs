@@ -26,6 +26,9 @@ public sealed partial class TrainerScript
     /// <summary>Raised when a ball leaves the hand (the run's figures count it).</summary>
     public event Action? BallThrown;
 
+    /// <summary>Raised when a throw is refused because the collection is full.</summary>
+    public static event Action<TrainerScript>? ThrowRefused;
+
     private bool _catchingHooked;
 
     /// <summary>Listens for fallen enemies offered for catching; called once the trainer is in the scene.</summary>
@@ -177,6 +180,7 @@ public sealed partial class TrainerScript
             if (!_loggedFullCollection) Log.Info("A throw was refused: the collection has no free cell.");
             _loggedFullCollection = true;
             throwing = false;
+            ThrowRefused?.Invoke(this);
             return;
         }
         ui_catching?.EndSetUp();

@@ -110,7 +110,7 @@ public sealed partial class VorletForCatching : IAnimationEventReceiver
         return trainer != null;
     }
 
-    protected override void OnTriggerStay(Collider other)
+    public void TrainerStays(Collider other)
     {
         if (!IsTrainerVolume(other, out var trainer) || trainer != trainer_now || trainer is null) return;
         if (trainer.state == TrainerState.InBattle)
@@ -122,11 +122,11 @@ public sealed partial class VorletForCatching : IAnimationEventReceiver
         }
         if (state != VorletForCatchingState.walking) return;
         state = VorletForCatchingState.lookAtPlayer;
-        OfferCount++;
+        Offered?.Invoke(this);
         trainer.wait_start_catch();
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void TrainerLeaves(Collider other)
     {
         if (!IsTrainerVolume(other, out var trainer) || trainer != trainer_now || trainer is null) return;
         if (state != VorletForCatchingState.lookAtPlayer) return;
@@ -136,8 +136,8 @@ public sealed partial class VorletForCatching : IAnimationEventReceiver
         vec_to_move = RandomPlace();
     }
 
-    /// <summary>How many times monsters began offering themselves this run.</summary>
-    public static int OfferCount;
+    /// <summary>Raised when a wandering monster begins offering itself.</summary>
+    public static event Action<VorletForCatching>? Offered;
 
     /// <summary>A ball hit it while it faced the trainer: it joins the collection (saved at once) without its stones.</summary>
     public void Catched()

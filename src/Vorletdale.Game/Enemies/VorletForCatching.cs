@@ -39,6 +39,7 @@ public sealed partial class VorletForCatching : WanderingGroup
         group.anim_walk = model.GetComponent<Animator>();
         group.box = model.GetComponent<BoxCollider>();
         group.TakeBattleLook(model);
+        CatchOfferZone.Attach(engine, group);
         return group;
     }
 
