@@ -8,6 +8,7 @@ public sealed class EncounterStats
 {
     public int trainers_beaten;
     public int bosses_beaten;
+    public int bosses_placed;
     public int balls_thrown;
     public int monsters_caught;
     public int catch_offers;
@@ -27,6 +28,7 @@ public sealed class EncounterStats
     {
         ["trainers_beaten"] = trainers_beaten,
         ["bosses_beaten"] = bosses_beaten,
+        ["bosses_placed"] = bosses_placed,
         ["balls_thrown"] = balls_thrown,
         ["monsters_caught"] = monsters_caught,
         ["catch_offers"] = catch_offers,

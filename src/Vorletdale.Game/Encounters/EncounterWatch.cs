@@ -15,6 +15,7 @@ public sealed class EncounterWatch : Component
         _stats = EncounterStats.For(Engine);
         EnemyTrainerScript.Beaten += OnTrainerBeaten;
         BossAction.Beaten += OnBossBeaten;
+        BossAction.Placed += OnBossPlaced;
         CatchingBall.Caught += OnCaught;
         VorletForCatching.Offered += OnWildOffered;
         EnemyScript.CatchOffered += OnFallenOffered;
@@ -26,6 +27,7 @@ public sealed class EncounterWatch : Component
     {
         EnemyTrainerScript.Beaten -= OnTrainerBeaten;
         BossAction.Beaten -= OnBossBeaten;
+        BossAction.Placed -= OnBossPlaced;
         CatchingBall.Caught -= OnCaught;
         VorletForCatching.Offered -= OnWildOffered;
         EnemyScript.CatchOffered -= OnFallenOffered;
@@ -45,6 +47,7 @@ public sealed class EncounterWatch : Component
 
     private void OnTrainerBeaten(EnemyTrainerScript t) { if (Mine(t)) _stats!.trainers_beaten++; }
     private void OnBossBeaten(BossAction b) { if (Mine(b)) _stats!.bosses_beaten++; }
+    private void OnBossPlaced(BossAction b) { if (Mine(b)) _stats!.bosses_placed++; }
     private void OnCaught(CatchingBall b) { if (Mine(b)) _stats!.monsters_caught++; }
     private void OnWildOffered(VorletForCatching v) { if (Mine(v)) _stats!.catch_offers++; }
     private void OnFallenOffered(EnemyScript e) { if (Mine(e)) _stats!.catch_offers++; }

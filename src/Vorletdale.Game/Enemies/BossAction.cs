@@ -41,6 +41,9 @@ public sealed class BossAction : EnemyTeam, OnModuleAction, IChallenger
     /// <summary>Raised when a boss is beaten (the run's figures count it).</summary>
     public static event Action<BossAction>? Beaten;
 
+    /// <summary>Raised when a boss is placed on a module.</summary>
+    public static event Action<BossAction>? Placed;
+
     /// <summary>A boss for <paramref name="monster"/> on a module's spawn point, or none when its model is missing.</summary>
     public static BossAction? Create(Engine engine, Vorlet monster, Vector3 position)
     {
@@ -52,6 +55,7 @@ public sealed class BossAction : EnemyTeam, OnModuleAction, IChallenger
         zone.Center = new Vector3(0f, ZoneSize.Y / 2f, 0f);
         var boss = fighter.AddComponent<BossAction>();
         boss.box = zone;
+        Placed?.Invoke(boss);
         return boss;
     }
 

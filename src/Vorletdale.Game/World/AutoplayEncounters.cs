@@ -16,10 +16,10 @@ namespace Vorletdale.World;
 /// </summary>
 public sealed class AutoplayEncounters : Component
 {
-    public const float SeekRange = 45f;
+    public const float SeekRange = 60f;
     public const float ThrowDistance = 2.6f;
     public const float CatchableHeight = 0.5f;
-    public const float ChallengeShare = 0.8f;
+    public const float ChallengeShare = 1.1f;
     public const double ScanSeconds = 1.0;
 
     private TrainerScript? _trainer;
