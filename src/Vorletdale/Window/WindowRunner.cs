@@ -54,6 +54,7 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
             try
             {
                 frontend = new Frontend(app, Startup);
+                frontend.Overlay.Shown = options.Overlay;
             }
             catch (InvalidOperationException e)
             {
@@ -149,6 +150,7 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
             card.Draw(cardShown + pacing.Elapsed.TotalSeconds, 1f - (float)(pacing.Elapsed.TotalSeconds / TitleCard.FadeSeconds));
             Raylib.EndDrawing();
             app.Report.DrawMs.Add(draw.Elapsed.TotalMilliseconds);
+            frontend.Overlay.Add(update.Elapsed.TotalMilliseconds, draw.Elapsed.TotalMilliseconds, dt * 1000.0);
             if (firstFrame) Startup.Add("first_scene", update.Elapsed.TotalMilliseconds);
             firstFrame = false;
             frontend.AfterPresent();
@@ -182,6 +184,7 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
     {
         if (DeviceInput.Taps.Pressed(KeyboardKey.F11)) ToggleFullscreen();
         if (DeviceInput.Taps.Pressed(KeyboardKey.F12)) frontend.RequestScreenshot(ScreenshotName());
+        if (DeviceInput.Taps.Pressed(KeyboardKey.F3)) frontend.Overlay.Shown = !frontend.Overlay.Shown;
     }
 
     /// <summary>Where and how large the window was before it went fullscreen, to come back to.</summary>
