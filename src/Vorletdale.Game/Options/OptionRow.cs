@@ -24,18 +24,6 @@ public sealed record OptionRow(string Title, Func<PlayerOptions, string> Show, A
             o.frame_cap = caps[Wrap(at < 0 ? 1 : at + d, caps.Length)];
         }),
         Toggle("Vertical sync", o => ref o.vsync, "On", "Off"),
-        new("Interface size", o => $"{o.ui_scale * 100f:0} %", (o, d) =>
-            o.ui_scale = Math.Clamp(MathF.Round((o.ui_scale + d * 0.05f) * 20f) / 20f, PlayerOptions.MinUiScale, PlayerOptions.MaxUiScale)),
-        new("Touch controls", o => o.touch_controls switch
-        {
-            PlayerOptions.TouchShown => "Shown",
-            PlayerOptions.TouchHidden => "Hidden",
-            _ => "With touch only",
-        }, (o, d) =>
-        {
-            var modes = PlayerOptions.TouchModes;
-            o.touch_controls = modes[Wrap(Array.IndexOf(modes, o.touch_controls) + d, modes.Length)];
-        }),
         new("Camera turn speed", o => $"{o.camera_turn_speed:0.00}×", (o, d) =>
             o.camera_turn_speed = Math.Clamp(o.camera_turn_speed + d * 0.25f, PlayerOptions.MinTurnSpeed, PlayerOptions.MaxTurnSpeed)),
         Toggle("Invert camera", o => ref o.invert_camera, "Inverted", "Normal"),

@@ -45,9 +45,9 @@ public sealed class OptionsPanel : Component
             var row = OptionRow.All[i];
             var y = top - i * RowHeight;
             Label(engine, row.Title, card, Centre, new Vector2(-120f, y), new Vector2(220f, RowHeight), row.Title, 14f, MenuTheme.Ink, TextAlignment.MiddleLeft);
-            Button(engine, "Less", card, Centre, new Vector2(40f, y), new Vector2(28f, RowHeight - 4f), MenuTheme.TabOff, "‹", () => Step(row, -1), 16f);
+            Button(engine, "Less", card, Centre, new Vector2(40f, y), new Vector2(28f, RowHeight - 4f), MenuTheme.TabOff, "<", () => Step(row, -1), 16f);
             var value = Label(engine, "Value", card, Centre, new Vector2(130f, y), new Vector2(140f, RowHeight), row.Show(_store.Current), 14f, MenuTheme.Ink);
-            Button(engine, "More", card, Centre, new Vector2(220f, y), new Vector2(28f, RowHeight - 4f), MenuTheme.TabOff, "›", () => Step(row, +1), 16f);
+            Button(engine, "More", card, Centre, new Vector2(220f, y), new Vector2(28f, RowHeight - 4f), MenuTheme.TabOff, ">", () => Step(row, +1), 16f);
             _rows.Add((row, value));
         }
         var bottom = -CardSize.Y / 2f + 26f;

@@ -8,7 +8,6 @@ internal static class OptionsRepair
         o.master_volume = Within(o.master_volume, 0f, 1f, 1f, "master_volume", problems);
         o.music_volume = Within(o.music_volume, 0f, 1f, 1f, "music_volume", problems);
         o.effects_volume = Within(o.effects_volume, 0f, 1f, 1f, "effects_volume", problems);
-        o.ui_scale = Within(o.ui_scale, PlayerOptions.MinUiScale, PlayerOptions.MaxUiScale, 1f, "ui_scale", problems);
         o.camera_turn_speed = Within(o.camera_turn_speed, PlayerOptions.MinTurnSpeed, PlayerOptions.MaxTurnSpeed, 1f, "camera_turn_speed", problems);
         if (o.window_width is < 640 or > 7680 || o.window_height is < 360 or > 4320)
         {
@@ -19,11 +18,6 @@ internal static class OptionsRepair
         {
             problems.Add($"frame_cap {o.frame_cap} is outside 30–360 (or 0 for none); it becomes 60");
             o.frame_cap = 60;
-        }
-        if (Array.IndexOf(PlayerOptions.TouchModes, o.touch_controls) < 0)
-        {
-            problems.Add($"touch_controls '{o.touch_controls}' is none of {string.Join(", ", PlayerOptions.TouchModes)}; it becomes '{PlayerOptions.TouchAuto}'");
-            o.touch_controls = PlayerOptions.TouchAuto;
         }
     }
 

@@ -15,10 +15,6 @@ public sealed class PlayerOptions
     /// <summary>Frames per second the window is held to; 0 for no cap.</summary>
     public int frame_cap = 60;
     public bool vsync = true;
-    /// <summary>The interface's size against the letterboxed 800 × 450 layout.</summary>
-    public float ui_scale = 1f;
-    /// <summary>"auto" (hidden while a mouse or gamepad is used), "shown" or "hidden".</summary>
-    public string touch_controls = TouchAuto;
     public float camera_turn_speed = 1f;
     public bool invert_camera;
     /// <summary>Hit flashes and screen darkening softened.</summary>
@@ -26,15 +22,9 @@ public sealed class PlayerOptions
     /// <summary>Health and experience bars carry their numbers, not only a hue.</summary>
     public bool bars_without_colour;
 
-    public const string TouchAuto = "auto";
-    public const string TouchShown = "shown";
-    public const string TouchHidden = "hidden";
-    public static readonly string[] TouchModes = [TouchAuto, TouchShown, TouchHidden];
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 240, 0];
     public static readonly (int Width, int Height)[] WindowSizes = [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
-    public const float MinUiScale = 0.75f;
-    public const float MaxUiScale = 1.5f;
     public const float MinTurnSpeed = 0.25f;
     public const float MaxTurnSpeed = 3f;
 

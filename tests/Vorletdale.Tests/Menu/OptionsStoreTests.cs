@@ -27,7 +27,7 @@ public class OptionsStoreTests
     }
 
     [Theory]
-    [InlineData("""{"master_volume":7,"ui_scale":0.1,"frame_cap":5,"touch_controls":"sometimes","window_width":3}""")]
+    [InlineData("""{"master_volume":7,"frame_cap":5,"window_width":3}""")]
     [InlineData("""{"master_volume":"NaN","camera_turn_speed":-2}""")]
     public void OutOfRangeValuesAreRepairedAndTheRestKept(string stored)
     {
@@ -35,10 +35,8 @@ public class OptionsStoreTests
         settings.SetString(OptionsStore.Key, stored.Replace("}", ""","invert_camera":true}"""));
         var o = new OptionsStore(settings).Current;
         Assert.InRange(o.master_volume, 0f, 1f);
-        Assert.InRange(o.ui_scale, PlayerOptions.MinUiScale, PlayerOptions.MaxUiScale);
         Assert.InRange(o.camera_turn_speed, PlayerOptions.MinTurnSpeed, PlayerOptions.MaxTurnSpeed);
         Assert.Contains(o.frame_cap, PlayerOptions.FrameCaps);
-        Assert.Contains(o.touch_controls, PlayerOptions.TouchModes);
         Assert.True(o.window_width >= 640);
         Assert.True(o.invert_camera);
     }
