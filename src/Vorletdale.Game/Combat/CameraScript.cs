@@ -224,8 +224,10 @@ public sealed class CameraScript : Component
         var drag = input?.GetAxis(InputState.MouseX) ?? 0f;
         if (drag == 0f) return;
         var dt = Time.DeltaTime;
-        step_ = step_const * dt;
-        var R = drag > 0f ? -1f : 1f;
+        // the player's options: how fast the camera turns, and which way a drag turns it
+        var options = Engine.GetService<Options.OptionsStore>()?.Current;
+        step_ = step_const * dt * (options?.camera_turn_speed ?? 1f);
+        var R = (drag > 0f ? -1f : 1f) * (options is { invert_camera: true } ? -1f : 1f);
         var next = CameraOrbit.Step(new Vector2(offSet.X, offSet.Z), step_, R, max_);
         var smoothed = MathUtil.SmoothDamp(offSet, new Vector3(next.X, offSet.Y, next.Y), ref currentVelocity, dt * smoothTime, dt);
         offSet = new Vector3(smoothed.X, offSet.Y, smoothed.Z);
