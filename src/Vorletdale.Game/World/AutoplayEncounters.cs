@@ -20,6 +20,9 @@ public sealed class AutoplayEncounters : Component
     public const float ThrowDistance = 2.6f;
     public const float CatchableHeight = 0.5f;
     public const float ChallengeShare = 1.1f;
+
+    /// <summary>A boss is one strong monster: the team takes one up to this share of its own power.</summary>
+    public const float BossShare = 1.5f;
     public const double ScanSeconds = 1.0;
 
     private TrainerScript? _trainer;
@@ -137,7 +140,7 @@ public sealed class AutoplayEncounters : Component
     {
         if (_trainer!.state == TrainerState.InBattle || _trainer.ui is not UIController ui) return;
         var power = _trainer.pc!.GetPowerPointsOfAliveTeamMates();
-        if (_trainer.boss_around_trainer.Count > 0 && _trainer.boss_around_trainer[0] is BossAction boss && boss.PowerPointOfTeam <= power * ChallengeShare)
+        if (_trainer.boss_around_trainer.Count > 0 && _trainer.boss_around_trainer[0] is BossAction boss && boss.PowerPointOfTeam <= power * BossShare)
             ui.StartFightBoss();
         else if (_trainer.enemys_around_trainer.Count > 0 && _trainer.enemys_around_trainer[0] is EnemyTrainerScript enemy && enemy.PowerPointOfTeam <= power * ChallengeShare)
             ui.StartFight();
@@ -158,7 +161,7 @@ public sealed class AutoplayEncounters : Component
         }
         foreach (var boss in Bosses())
         {
-            if (boss.state != BossState.wait || boss.PowerPointOfTeam > limit) continue;
+            if (boss.state != BossState.wait || boss.PowerPointOfTeam > limit / ChallengeShare * BossShare) continue;
             var d = Vector3.Distance(here, boss.Transform.Position);
             if (d < bestDistance) (best, bestDistance) = (boss.Transform.Position, d);
         }
