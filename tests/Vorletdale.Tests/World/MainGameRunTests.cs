@@ -51,7 +51,7 @@ public sealed class MainGameRunTests : IDisposable
         app.Step(Frame);
         var map = app.Engine.Objects.FindObjectOfType<MapGenerator>()!;
         Assert.Equal(49, map.modulesInfos.Count);
-        // a minute: the walk now stops for the battles with the packs it meets
+        // a minute: the walk stops for the battles with the packs, trainers and bosses it meets (a boss fight and its catch take most of it)
         for (var i = 0; i < 60 * 60; i++) app.Step(Frame);
 
         var world = (JsonObject)app.Report.Build()[WorldInstaller.ReportSection]!;
@@ -60,7 +60,7 @@ public sealed class MainGameRunTests : IDisposable
         Assert.Equal(0, (long)world["neighbour_violations"]!);
         Assert.Equal(0, (long)world["frames_off_the_map"]!);
         Assert.InRange((int)world["modules_created"]!, 49, 60);
-        Assert.True((double)world["trainer_distance"]! > 60);
+        Assert.True((double)world["trainer_distance"]! > 25, "walked " + world["trainer_distance"]);
         Assert.True((int)world["enable_batches"]! > 0 && (int)world["disable_batches"]! > 0);
         var actions = (JsonObject)world["actions_active"]!;
         Assert.True((int)actions["chest"]! + (int)actions["ore"]! + (int)actions["portal"]! > 0);
