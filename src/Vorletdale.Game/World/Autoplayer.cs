@@ -63,7 +63,9 @@ public sealed class Autoplayer : Component
     private void SeekFights()
     {
         _fighter ??= GetComponent<Combat.AutoplayFighter>();
-        if (_fighter is null || !_fighter.Steer(out var world)) return;
+        _actions ??= GetComponent<AutoplayActions>();
+        var world = default(System.Numerics.Vector3);
+        if ((_fighter is null || !_fighter.Steer(out world)) && (_actions is null || !_actions.Steer(out world))) return;
         var camera = _trainer?.camera;
         var yaw = camera is null ? 0f : MathF.Atan2(camera.Transform.Forward.X, camera.Transform.Forward.Z);
         var angle = MathF.Atan2(world.X, world.Z) - yaw;
@@ -72,6 +74,7 @@ public sealed class Autoplayer : Component
     }
 
     private Combat.AutoplayFighter? _fighter;
+    private AutoplayActions? _actions;
 
     /// <summary>A walker pressed against a tree or a rock turns away, as a person at the joystick would.</summary>
     private void WatchForObstacles(float dt)
