@@ -53,8 +53,10 @@ public static class AbilityArena
     /// <summary>Ground tagged "Ground" on the obstacle layer, a navigation mesh over it, and light.</summary>
     public static void BuildStage(Engine engine, float width, float depth)
     {
-        var physics = engine.GetService<PhysicsWorld>() ?? PhysicsWorld.Install(engine);
-        _ = physics;
+        if (engine.GetService<PhysicsWorld>() is null) PhysicsWorld.Install(engine);
+        // no game manager here to point the catalogue at this game's templates and portraits
+        VorletDatabase.Shared.Templates = engine.Templates;
+        VorletDatabase.Shared.Sprites = PresentationServices.Ensure(engine).Sprites;
         var nav = engine.GetService<NavMesh>() ?? NavMesh.Install(engine);
         var ground = engine.CreateObject("arena ground");
         ground.Tag = AbilityEffects.GroundTag;

@@ -26,7 +26,7 @@ public static class AbilityEffects
     public static SceneObject Instantiate(Engine engine, string ability, string template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var obj = engine.Instantiate(template, position, rotation, parent);
-        AbilityStats.For(engine).CountCreated(ability);
+        Count(obj, ability);
         return obj;
     }
 
@@ -38,10 +38,17 @@ public static class AbilityEffects
     {
         var engine = anchor.SceneObject.Engine;
         var obj = engine.Instantiate(template, anchor);
-        AbilityStats.For(engine).CountCreated(ability.ClassName);
+        Count(obj, ability.ClassName);
         if (!templateRotation) obj.Transform.LocalRotation = Quaternion.Identity;
         Recolour(obj, ability.battle_state);
         return obj;
+    }
+
+    /// <summary>Counts an object made for <paramref name="ability"/> in the run report, and its end when it is destroyed.</summary>
+    public static void Count(SceneObject obj, string ability)
+    {
+        AbilityStats.For(obj.Engine).CountCreated(ability);
+        obj.AddComponent<AbilityMade>();
     }
 
     /// <summary>Every particle effect and trail under <paramref name="root"/> takes the caster's colours.</summary>

@@ -15,6 +15,9 @@ public sealed class AbilityStats
     private readonly Dictionary<string, int> _created = new(StringComparer.Ordinal);
 
     public int Interrupted { get; private set; }
+
+    /// <summary>Objects the abilities made that are still in the scene (in flight or waiting in a pool slot).</summary>
+    public int EffectObjectsAlive { get; private set; }
     public int PlayerCasts { get; private set; }
     public int EnemyCasts { get; private set; }
     public IReadOnlyDictionary<string, int> Casts => _casts;
@@ -45,7 +48,13 @@ public sealed class AbilityStats
 
     public void CountInterrupted(string ability) => Interrupted++;
 
-    public void CountCreated(string ability) => Bump(_created, ability);
+    public void CountCreated(string ability)
+    {
+        Bump(_created, ability);
+        EffectObjectsAlive++;
+    }
+
+    public void CountDestroyed() => EffectObjectsAlive--;
 
     public JsonObject ToJson()
     {
@@ -60,6 +69,7 @@ public sealed class AbilityStats
             ["interrupted"] = Interrupted,
             ["effect_objects_created"] = created,
             ["effect_objects_created_total"] = TotalEffectObjectsCreated,
+            ["effect_objects_alive"] = EffectObjectsAlive,
         };
     }
 

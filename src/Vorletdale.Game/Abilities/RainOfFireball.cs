@@ -99,7 +99,7 @@ public sealed class RainOfFireball : Component
         if (fireball.Length == 0 || !Engine.Templates.Contains(fireball)) return null;
         var made = Engine.Instantiate(fireball, Transform.Position, Quaternion.Identity).GetComponent<FireballScript>();
         if (made is null) return null;
-        AbilityStats.For(Engine).CountCreated(nameof(FireballsRainAbility));
+        AbilityEffects.Count(made.SceneObject, nameof(FireballsRainAbility));
         RangeBattleState.pool_of_fireballs.Add(made);
         return made;
     }

@@ -31,7 +31,7 @@ public sealed class WorldBar : Component, IValueBar
         bar.fill.FillMethod = FillMethod.Horizontal;
         bar.fill.FillAmount = 1f;
         if (levelText != null)
-            bar.text_level = UiBuilder.Text(engine, "text_level", panel.Transform, centre, new Vector2(0f, 9f), new Vector2(120f, 16f), levelText, 13f, Color.White);
+            bar.text_level = UiBuilder.Text(engine, "text_level", panel.Transform, centre, new Vector2(0f, 9f), new Vector2(120f, 16f), levelText, 16f, Color.White);
         return bar;
     }
 

@@ -151,6 +151,7 @@ public sealed partial class UIController
             ShowExtraReward(slot == 0 ? extra_reward1 : extra_reward2, reward);
             slot++;
         }
+        if (text_no_extra_reward != null) text_no_extra_reward.SceneObject.SetActive(slot == 0);
         Manager.SaveStones();
         Manager.SaveResources();
     }

@@ -15,7 +15,7 @@ namespace Vorletdale.Hud;
 /// button's image and the reward panel. One per run scene, reached through the map generator.
 /// The other files of this class hold each topic; the widgets are made by <see cref="HudBuilder"/>.
 /// </summary>
-public sealed partial class UIController : Component, IRunInterface, IRunAdRewards, IBattleRewards, IChallengePanels
+public sealed partial class UIController : Component, IRunInterface, IRunAdRewards, IBattleRewards, IChallengePanels, ICatchingDisplay
 {
     public const float indent2 = 160f;
     public const float indent3 = 265f;
@@ -73,6 +73,7 @@ public sealed partial class UIController : Component, IRunInterface, IRunAdRewar
     public SceneObject? img_quest_2_complete;
     public Text? text_quest_on_panel1;
     public Text? text_quest_on_panel2;
+    public Text? text_no_extra_reward;
 
     // ---- reward panel ----
     public SceneObject? panel_reward;

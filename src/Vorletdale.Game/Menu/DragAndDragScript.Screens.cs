@@ -25,9 +25,11 @@ public sealed partial class DragAndDragScript
         {
             case TeamScreen:
                 if (leavingMap) StartSequence(OpenMap(true));
+                all_off?.SetActive(false);
                 StartCrossFade(old, canvas_Team);
                 DrawCollectionAndTeam();
                 ShowTeamModels();
+                _teamModelsDue = false;
                 is_team_canvas = true;
                 if (menu_tutorial_int == 6) menu_tutorial_int = -1;
                 break;

@@ -1,5 +1,6 @@
 using Vorletdale.Platform.Scene;
 using Vorletdale.Platform.Timing;
+using Vorletdale.Platform.UI;
 
 namespace Vorletdale.Menu;
 
@@ -40,6 +41,7 @@ public sealed partial class DragAndDragScript
         Show(t.MENU_lets_setUpTeam, true);
         menu_tutorial_int = 0;
         t.teamMate_set_number = 0;
+        AimTutorialPointers(t);
         Show(t.hand_teamMates[0], true);
         yield return Wait.Until(() => t.teamMate_set_number >= 1);
         Show(t.hand_teamMates[0], false);
@@ -127,4 +129,28 @@ public sealed partial class DragAndDragScript
     private Wait WaitMarkerCleared() => Wait.Until(() => menu_tutorial_int == -1);
 
     private static void Show(SceneObject? hint, bool on) => hint?.SetActive(on);
+
+    /// <summary>
+    /// Points the hands from bag cell i to team place i, the first arrow at cell 1 and the second at
+    /// the monster tab, wherever the screens put them.
+    /// </summary>
+    private void AimTutorialPointers(TutorialScript t)
+    {
+        for (var i = 0; i < t.hand_teamMates.Length; i++)
+        {
+            if (t.hand_teamMates[i]?.GetComponent<HandMovingUI>() is not { } hand) continue;
+            if (cells_vorlet[i].img is { } cell) hand.start_Point = cell.Rect;
+            if (i < cells_team.Length && cells_team[i] is { } place) hand.end_Point = place.Rect;
+        }
+        PointAt(t.arrow_setting1, cells_vorlet.Length > 1 ? cells_vorlet[1].img?.Rect : null);
+        PointAt(t.arrow_setting2, canvas_resources?.Transform.FindDeep("Tab Setting")?.SceneObject.GetComponent<RectTransform>());
+    }
+
+    /// <summary>Puts a tutorial arrow just below a widget.</summary>
+    private static void PointAt(SceneObject? arrow, RectTransform? target)
+    {
+        if (arrow?.GetComponent<RectTransform>() is not { } rect || target == null) return;
+        var placement = target.Placement;
+        rect.LayerPosition = new System.Numerics.Vector2(placement.Center.X, MathF.Min(placement.Min.Y, placement.Max.Y) - 18f);
+    }
 }

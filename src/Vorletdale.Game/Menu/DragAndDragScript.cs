@@ -56,7 +56,12 @@ public sealed partial class DragAndDragScript : Component, IMenuCallbacks, IMenu
     public event Action<DragAndDragScript>? BecameReady;
 
     /// <summary>The screens' widgets are made once the scene stands and the game manager is awake (they read it).</summary>
-    protected override void Awake() => BuildScreenContents(Engine);
+    protected override void Awake()
+    {
+        BuildScreenContents(Engine);
+        // The team's models are built on a worker while the scene fades in; they stand up once ready.
+        if (GameManager.instance is { IsDestroyed: false } manager) modelsInMenu?.PrepareModelsOf(manager.player_vorlets_all);
+    }
 
     /// <summary>Fills the team, monster and shop groups with their widgets.</summary>
     private void BuildScreenContents(Engine engine)
@@ -95,14 +100,31 @@ public sealed partial class DragAndDragScript : Component, IMenuCallbacks, IMenu
         DrawCollectionAndTeam();
         UpdateTeamScore(true);
         SetUpRightLeftButtonStonesPage();
-        ShowTeamModels();
+        _teamModelsDue = true;
         SetEnergyBattary(manager.energy);
         SetTimeEnergy(manager.seconds_energy);
         EnablePanelDailyReward();
-        modelsInMenu?.PrepareModelsOf(manager.player_vorlets_all);
     }
 
-    protected override void Update() => HandlePointer();
+    protected override void Update()
+    {
+        HandlePointer();
+        ShowTeamModelsWhenBuilt();
+    }
+
+    private bool _teamModelsDue;
+    private int _framesWaitedForModels;
+
+    /// <summary>Frames the stand waits for the worker at most before it builds what is missing itself.</summary>
+    private const int ModelWaitFrames = 45;
+
+    private void ShowTeamModelsWhenBuilt()
+    {
+        if (!_teamModelsDue) return;
+        if (modelsInMenu?.Prepared is { IsCompleted: false } && ++_framesWaitedForModels < ModelWaitFrames) return;
+        _teamModelsDue = false;
+        if (now_menu_name == TeamScreen) ShowTeamModels();
+    }
 
     protected override void LateUpdate()
     {

@@ -9,7 +9,7 @@ public sealed partial class NavMeshData
     /// <summary>How far from the mesh a destination may be (the path goes to the nearest mesh point).</summary>
     public const float EndSnapDistance = 6f;
     /// <summary>What crossing a rectangle a body stands in costs a path planned round a jam, in metres.</summary>
-    internal const float CrowdedCost = 3f;
+    internal const float CrowdedCost = 10f;
 
     [ThreadStatic] private static PathScratch? t_scratch;
 

@@ -82,6 +82,7 @@ public class AbilityFrameworkTests
         arena.Engine.Destroy(caster.SceneObject); // the caster's battle state is gone
         arena.StepSeconds(blast.life_time + 2);
         Assert.True(flying.IsDestroyed);
+        Assert.Equal(0, arena.Stats.EffectObjectsAlive); // the fragments went with it
     }
 
     [Theory]

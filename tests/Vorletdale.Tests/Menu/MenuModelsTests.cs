@@ -11,6 +11,7 @@ public class MenuModelsTests
     public void The_team_stands_on_the_stand_and_a_replaced_member_shrinks_away_as_the_new_one_grows()
     {
         using var game = new MenuTestGame().WithTeam("Frog", "Rat", "Eve", "Bird").Start();
+        game.Seconds(0.8);
         var models = game.Menu.modelsInMenu!;
         Assert.All(models.teamMembersNow, m => Assert.Equal(Vector3.One, m!.placement.LocalScale));
         var frog = models.teamMembersNow[0]!;

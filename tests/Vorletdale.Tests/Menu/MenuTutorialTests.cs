@@ -36,6 +36,11 @@ public class MenuTutorialTests
                     menu.Tutorial_Ok();
                     break;
                 case 0 when showing == "MENU_lets_setUpTeam":
+                    // The hand that shows glides from the bag cell to the team place it asks for.
+                    var hand = t.hand_teamMates[t.teamMate_set_number]!;
+                    Assert.True(hand.ActiveSelf);
+                    Assert.Same(menu.cells_vorlet[t.teamMate_set_number].img!.Rect, hand.GetComponent<HandMovingUI>()!.start_Point);
+                    Assert.Same(menu.cells_team[t.teamMate_set_number]!.Rect, hand.GetComponent<HandMovingUI>()!.end_Point);
                     t.teamMate_set_number++;
                     break;
                 case 7:

@@ -31,12 +31,49 @@ public sealed class StopSignalTests : IDisposable
         AssertSavedAfter(log, "SIGTERM");
     }
 
-    private string StopMidRun(string signal, string[] args)
+    [DisplayFact]
+    public void Losing_the_X_server_mid_run_saves_and_exits_0()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return;
+        var number = 300 + Random.Shared.Next(600);
+        using var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [$":{number}", "-screen", "0", "640x480x24", "-nolisten", "tcp"])
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+        })!;
+        try
+        {
+            Thread.Sleep(1000);
+            var log = StopMidRun(() => server.Kill(), ["--scene", "MainGame", "--autoplay", "--seconds", "600"], env => env["DISPLAY"] = $":{number}");
+            var told = log.IndexOf("The connection to the X server is gone", StringComparison.Ordinal);
+            Assert.True(told >= 0, "the log says the display went");
+            Assert.Contains("Save Vorlets", log[told..]);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
+    }
+
+    private string StopMidRun(string signal, string[] args) => StopMidRun(process => SendSignal(process, signal), args);
+
+    private static void SendSignal(Process process, string signal)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", signal[3..], process.Id.ToString()]) { UseShellExecute = false })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    private string StopMidRun(Action stop, string[] args, Action<IDictionary<string, string?>> environment) =>
+        StopMidRun(_ => stop(), args, environment);
+
+    private string StopMidRun(Action<Process> stop, string[] args, Action<IDictionary<string, string?>>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "vorletdale.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
         foreach (var a in args.Concat(["--data-dir", _dir])) start.ArgumentList.Add(a);
+        environment?.Invoke(start.Environment);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -46,15 +83,11 @@ public sealed class StopSignalTests : IDisposable
         Thread.Sleep(1500); // a little play after the scene is up
         if (process.HasExited) Assert.Fail($"the game ended by itself: {error.Result}");
 
-        using (var kill = Process.Start(new ProcessStartInfo("kill", ["-s", signal[3..], process.Id.ToString()]) { UseShellExecute = false })!)
-        {
-            kill.WaitForExit();
-            Assert.Equal(0, kill.ExitCode);
-        }
+        stop(process);
         if (!process.WaitForExit(60_000))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not quit after the signal");
+            Assert.Fail("the game did not quit when told to stop");
         }
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {error.Result}");
         _ = output.Result;
