@@ -69,6 +69,9 @@ public sealed class EnemyTrainerScript : WanderingGroup
         return Transform.Position;
     }
 
+    /// <summary>The tutorial's lost fight: the trainer and its monsters still standing go, and a new one is placed.</summary>
+    public void DestroyAllTutorial() => DestroyAll();
+
     /// <summary>Beaten: the trainer leaves the map.</summary>
     public override void Loose()
     {
