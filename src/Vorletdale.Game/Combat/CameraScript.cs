@@ -106,6 +106,7 @@ public sealed class CameraScript : Component
         if (box is null) return;
         var centre = box.Value.Center;
         fight_center = centre;
+        if (_fightFocus != null) _fightFocus.Transform.Position = centre;
         var p = Transform.Position;
         var framing = p + (centre - p) * offset_Z;
         framing.Y = centre.Y;
@@ -137,6 +138,7 @@ public sealed class CameraScript : Component
         if (box is { } framed)
         {
             fight_center = framed.Center;
+            FocusOnFight(framed.Center);
             local_navMesh?.UpdateNavMeshWtihNewPosition(framed.Center, false);
         }
     }
@@ -151,6 +153,7 @@ public sealed class CameraScript : Component
 
     public void EndFight()
     {
+        if (cam != null && trainer != null) cam.FocusTarget = trainer.Transform;
         SetBattleFlag(false);
         SetMusic(1);
         maxZoom = BattleMaxZoom;
@@ -158,6 +161,17 @@ public sealed class CameraScript : Component
         Battle = false;
         if (trainer != null) local_navMesh?.UpdateNavMeshWtihNewPosition(trainer.Transform.Position, false);
         pc?.ui?.ShowTeamPower(pc.GetPowerPointsOfAliveTeamMates());
+    }
+
+    private SceneObject? _fightFocus;
+
+    /// <summary>In battle the scenery between the camera and the fight fades, not only what hides the trainer.</summary>
+    private void FocusOnFight(Vector3 centre)
+    {
+        if (cam is null) return;
+        _fightFocus ??= Engine.CreateObject("fight_focus");
+        _fightFocus.Transform.Position = centre;
+        cam.FocusTarget = _fightFocus.Transform;
     }
 
     /// <summary>The reward panel's battle flag, when the run has a display.</summary>
@@ -210,8 +224,10 @@ public sealed class CameraScript : Component
         var drag = input?.GetAxis(InputState.MouseX) ?? 0f;
         if (drag == 0f) return;
         var dt = Time.DeltaTime;
-        step_ = step_const * dt;
-        var R = drag > 0f ? -1f : 1f;
+        // the player's options: how fast the camera turns, and which way a drag turns it
+        var options = Engine.GetService<Options.OptionsStore>()?.Current;
+        step_ = step_const * dt * (options?.camera_turn_speed ?? 1f);
+        var R = (drag > 0f ? -1f : 1f) * (options is { invert_camera: true } ? -1f : 1f);
         var next = CameraOrbit.Step(new Vector2(offSet.X, offSet.Z), step_, R, max_);
         var smoothed = MathUtil.SmoothDamp(offSet, new Vector3(next.X, offSet.Y, next.Y), ref currentVelocity, dt * smoothTime, dt);
         offSet = new Vector3(smoothed.X, offSet.Y, smoothed.Z);

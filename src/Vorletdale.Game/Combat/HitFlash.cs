@@ -14,6 +14,9 @@ public sealed class HitFlash : Component
     public const float FlashSeconds = 0.12f;
     public static readonly Material FlashMaterial = new("hit_flash", new Color(1f, 0.72f, 0.66f), 0.75f);
 
+    /// <summary>The flash for players who asked for fewer flashes: a faint warm tint, not a glare.</summary>
+    public static readonly Material SoftFlashMaterial = new("hit_flash_soft", new Color(0.92f, 0.78f, 0.74f), 0.15f);
+
     private (MeshRenderer Renderer, Material Material)[] _renderers = Array.Empty<(MeshRenderer, Material)>();
     private SequenceHandle? _flash;
 
@@ -29,7 +32,11 @@ public sealed class HitFlash : Component
     {
         if (_renderers.Length == 0 || !SceneObject.ActiveInHierarchy) return;
         if (_flash != null) StopSequence(_flash);
-        else foreach (var (r, _) in _renderers) r.Material = FlashMaterial;
+        else
+        {
+            var flash = Options.Comfort.FewerFlashes(Engine) ? SoftFlashMaterial : FlashMaterial;
+            foreach (var (r, _) in _renderers) r.Material = flash;
+        }
         _flash = StartSequence(FlashOnce());
     }
 

@@ -88,7 +88,7 @@ public sealed partial class TrainerScript : IAnimationEventReceiver
                 EndAction();
                 return true;
             default:
-                return false;
+                return OnCatchingAnimationEvent(name);
         }
     }
 }

@@ -96,6 +96,7 @@ public sealed partial class TrainerScript : Component
         }
         else ScanSequence = StartSequence(ModuleScan());
         SetSkin();
+        HookCatching();
     }
 
     /// <summary>The body is the skin stored under "Skin"; an index outside the skins reads as the first.</summary>
@@ -124,6 +125,9 @@ public sealed partial class TrainerScript : Component
         {
             case TrainerState.InBattle:
                 BattleFrame();
+                break;
+            case TrainerState.Catching:
+                CatchingFrame();
                 break;
             default:
                 if (state == TrainerState.playerControl)

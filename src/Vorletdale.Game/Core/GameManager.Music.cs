@@ -43,7 +43,7 @@ public sealed partial class GameManager
         StopSequence(_musicLoop);
         music_type = type;
         // Silent until the first track fades in.
-        main_music_AS ??= SceneObject.GetComponent<AudioSource>() ?? (AudioSource)SceneObject.AddComponent(new AudioSource { Volume = 0f });
+        main_music_AS ??= SceneObject.GetComponent<AudioSource>() ?? (AudioSource)SceneObject.AddComponent(new AudioSource { Volume = 0f, IsMusic = true });
         MusicLoopsStarted++;
         _musicLoop = StartSequence(MusicLoop());
     }

@@ -60,6 +60,7 @@ public sealed class Gaugelet : Component, Combat.IValueBar
 
     protected override void LateUpdate()
     {
+        ShowReadout();
         if (displayed_value == value) return;
         _elapsed += Time.UnscaledDeltaTime;
         var t = animation_time <= 0f ? 1f : Math.Clamp(_elapsed / animation_time, 0f, 1f);
@@ -72,5 +73,32 @@ public sealed class Gaugelet : Component, Combat.IValueBar
     {
         displayed_value = fraction;
         foreach (var view in views) view.FillAmount = fraction;
+        if (_readout != null) ShowReadout();
+    }
+
+    private Text? _readout;
+    private int _readoutPercent = -1;
+
+    /// <summary>With bars readable without colour, the bar carries its percentage over the fill.</summary>
+    private void ShowReadout()
+    {
+        var wanted = views.Count > 0 && Engine.GetService<Options.OptionsStore>()?.Current.bars_without_colour == true;
+        if (!wanted)
+        {
+            if (_readout is { SceneObject.ActiveSelf: true }) _readout.SceneObject.SetActive(false);
+            return;
+        }
+        if (_readout == null)
+        {
+            var bar = views[0];
+            _readout = UiBuilder.Text(Engine, "Readout", bar.Transform, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero,
+                bar.Rect.SizeDelta, "", Math.Clamp(bar.Rect.SizeDelta.Y * 0.8f, 8f, 14f), Platform.Rendering.Color.White);
+            _readout.Rect.Stretch();
+        }
+        if (!_readout.SceneObject.ActiveSelf) _readout.SceneObject.SetActive(true);
+        var percent = (int)MathF.Round(displayed_value * 100f);
+        if (percent == _readoutPercent) return;
+        _readoutPercent = percent;
+        _readout.Content = $"{percent} %";
     }
 }

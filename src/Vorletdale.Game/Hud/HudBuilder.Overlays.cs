@@ -12,11 +12,12 @@ public static partial class HudBuilder
     private static void BuildOverlayPanels(Engine engine, UIController ui, Transform parent, SpriteLibrary sprites)
     {
         BuildResurrectPanel(engine, ui, parent, sprites);
-        ui.panel_PAUSE = Overlay(engine, parent, "Pause Panel", new Vector2(300f, 190f), "Paused", card =>
+        ui.panel_PAUSE = Overlay(engine, parent, "Pause Panel", new Vector2(300f, 230f), "Paused", card =>
         {
-            Label(engine, "Hint", card, Centre, new Vector2(0f, 24f), new Vector2(260f, 36f), "The run waits for you.", 14f, Dim);
-            TextButton(engine, "Continue", card, Centre, new Vector2(0f, -18f), new Vector2(200f, 34f), Good, "Continue", ui.Continue);
-            TextButton(engine, "Leave", card, Centre, new Vector2(0f, -60f), new Vector2(200f, 34f), Quiet, "Leave the run", ui.Pause_EndGame);
+            Label(engine, "Hint", card, Centre, new Vector2(0f, 40f), new Vector2(260f, 36f), "The run waits for you.", 14f, Dim);
+            TextButton(engine, "Continue", card, Centre, new Vector2(0f, 0f), new Vector2(200f, 34f), Good, "Continue", ui.Continue);
+            TextButton(engine, "Options", card, Centre, new Vector2(0f, -42f), new Vector2(200f, 34f), Quiet, "Options", () => Options.OptionsPanel.Open(engine));
+            TextButton(engine, "Leave", card, Centre, new Vector2(0f, -84f), new Vector2(200f, 34f), Quiet, "Leave the run", ui.Pause_EndGame);
         });
         ui.panel_double_reward = Overlay(engine, parent, "Double Reward Panel", new Vector2(320f, 170f), "Double your reward?", card =>
         {

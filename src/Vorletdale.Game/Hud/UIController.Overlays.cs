@@ -23,6 +23,7 @@ public sealed partial class UIController
     /// <summary>Darkens (or lightens) the screen to <paramref name="percent"/> over <paramref name="time"/> seconds of real time.</summary>
     public void SetDarker(float time, float percent, bool gameOver)
     {
+        (time, percent) = Options.Comfort.Darkening(Engine, time, percent);
         time = MathF.Max(time, const_time_step);
         percent = Math.Clamp(percent, 0f, 100f);
         StopSequence(cor_darker);

@@ -31,6 +31,7 @@ public static class MenuHud
         menu.resources_panel = bar.SceneObject;
         var privacy = Button(engine, "Privacy Button", bar.Transform, Left, new Vector2(38f, 0f), new Vector2(64f, 24f), MenuTheme.Muted.WithAlpha(0.9f), "Privacy", menu.OpenPrivacyPanel, 11f);
         menu.privacy_button = privacy.SceneObject;
+        Button(engine, "Options Button", root, TopRight, new Vector2(-46f, -BarHeight - 14f), new Vector2(80f, 22f), MenuTheme.Muted.WithAlpha(0.9f), "Options", () => Options.OptionsPanel.Open(engine), 12f);
 
         menu.text_dust = Counter(engine, bar.Transform, "Dust", new Vector2(122f, 0f), sprites.Find(catalogue.sprite_gold));
         menu.text_eggs = Counter(engine, bar.Transform, "Eggs", new Vector2(212f, 0f), sprites.Find(catalogue.sprite_egg));

@@ -53,8 +53,14 @@ public sealed class AudioSource : Component
     /// <summary>Left (−1) to right (+1) as heard by the listener this frame (0 for a source that is not spatial).</summary>
     public float Pan { get; private set; }
 
-    /// <summary>The volume the device plays at: the volume, muting and the distance fade.</summary>
-    public float HeardVolume => Mute ? 0f : _volume * SpatialGain;
+    /// <summary>Plays on the music channel (its own volume option) rather than the effects'.</summary>
+    public bool IsMusic { get; set; }
+
+    /// <summary>The volume option of the source's channel, set by the audio system each frame.</summary>
+    public float ChannelGain { get; internal set; } = 1f;
+
+    /// <summary>The volume the device plays at: the volume, muting, the channel's option and the distance fade.</summary>
+    public float HeardVolume => Mute ? 0f : _volume * SpatialGain * ChannelGain;
 
     /// <summary>Seconds into the main clip; setting it seeks (kept within the clip).</summary>
     public float Position

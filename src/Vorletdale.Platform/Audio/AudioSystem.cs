@@ -15,6 +15,8 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     public override int Order => -50;
 
@@ -24,6 +26,20 @@ public sealed class AudioSystem : EngineSystem
     {
         get => _masterVolume;
         set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _masterVolume;
+    }
+
+    /// <summary>The share of their volume that music sources play at.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _musicVolume;
+    }
+
+    /// <summary>The share of their volume that every other source (the game's effects) plays at.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _effectsVolume;
     }
 
     public static AudioSystem For(Engine engine) => PresentationServices.Ensure(engine).Audio;
@@ -44,7 +60,11 @@ public sealed class AudioSystem : EngineSystem
     public override void AfterLateUpdate(Engine engine)
     {
         var listener = Listener(engine);
-        for (var i = 0; i < _sources.Count; i++) _sources[i].Hear(listener);
+        for (var i = 0; i < _sources.Count; i++)
+        {
+            _sources[i].ChannelGain = _sources[i].IsMusic ? _musicVolume : _effectsVolume;
+            _sources[i].Hear(listener);
+        }
     }
 
     internal void Add(AudioListener listener)

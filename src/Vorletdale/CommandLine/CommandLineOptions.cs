@@ -17,4 +17,7 @@ public sealed record CommandLineOptions
     public bool Monkey { get; init; }
     public bool BenchDraw { get; init; }
     public bool ShowHelp { get; init; }
+    public bool Overlay { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
 }

@@ -23,6 +23,9 @@ public static class CommandLineParser
           --autoplay          a built-in player drives the controls
           --monkey            random presses, drags, keys and gamepad input on every screen,
                               with the game's rules checked as it plays (seeded by --seed)
+          --overlay           start with the F3 performance overlay shown
+          --record FILE       record the seed, the options and every frame's input to FILE
+          --replay FILE       play a recording back (headless or windowed) to the same end
           --bench-draw        run the windowed draw benchmark and print its figures
           --help              this text
         """;
@@ -55,6 +58,9 @@ public static class CommandLineParser
                 "--autoplay" => options with { Autoplay = true },
                 "--monkey" => options with { Monkey = true },
                 "--bench-draw" => options with { BenchDraw = true },
+                "--overlay" => options with { Overlay = true },
+                "--record" => options with { RecordPath = NonEmpty(flag, Value()) },
+                "--replay" => options with { ReplayPath = NonEmpty(flag, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option '{flag}'."),
             };
@@ -63,6 +69,8 @@ public static class CommandLineParser
             throw new UsageException("--bench-draw needs a window; leave out --headless.");
         if (options.Headless && options.ScreenshotPath != null)
             throw new UsageException("--screenshot needs a window; leave out --headless.");
+        if (options.RecordPath != null && options.ReplayPath != null)
+            throw new UsageException("--record and --replay cannot be used together.");
         return options;
     }
 

@@ -28,9 +28,11 @@ internal sealed class Frontend : IDisposable
     private readonly WorldPanelPainter _panels;
     private readonly AudioDevice _audio;
     private readonly StartupTimer _startup;
+    private readonly PerformanceOverlay _overlay;
     private bool _drawnOnce;
     private string? _pendingScreenshot;
     private int _portraitsReady;
+    private readonly Platform.Scene.Engine _engine;
 
     /// <summary>Time given each frame to rendering portraits before they are needed.</summary>
     private const double PortraitMillisecondsPerFrame = 4.0;
@@ -44,6 +46,8 @@ internal sealed class Frontend : IDisposable
         _fonts = startup.Time("fonts", () => new FontSet(FontSet.BundledPath));
         _ui = new UiPainter(_fonts, _textures);
         _panels = new WorldPanelPainter(_ui);
+        _overlay = new PerformanceOverlay(_fonts);
+        _engine = app.Engine;
         _audio = startup.Time("audio", () => new AudioDevice(_services.Audio));
         app.Report.AddSection("render", RenderSection);
     }
@@ -51,6 +55,9 @@ internal sealed class Frontend : IDisposable
     public RenderWorld World => _services.Render;
     public SceneRenderer Scene => _scene;
     public UiPainter Ui => _ui;
+
+    /// <summary>The F3 figures; the runner feeds it each frame's costs.</summary>
+    public PerformanceOverlay Overlay => _overlay;
 
     /// <summary>Devices to input state, and the window's size to the screen metrics.</summary>
     public void ReadDevices()
@@ -72,6 +79,7 @@ internal sealed class Frontend : IDisposable
         _scene.Draw(World, camera => _panels.DrawInScene(_services.Ui, World.UiCamera ?? camera));
         _portraits.Allowed = true;
         _ui.DrawScreen(_services.Ui, World.Screen);
+        _overlay.Draw(_engine, _scene.DrawCalls, _ui.WidgetsDrawn);
         if (_drawnOnce) return;
         // the first frame uploads the scene's models and makes the first portraits
         _drawnOnce = true;

@@ -14,7 +14,7 @@ namespace Vorletdale.Desktop.Window;
 /// the window reach the game as focus and quit events. The game is made on a worker thread
 /// while the window opens, and the title card shows from the first frame until it is ready.
 /// </summary>
-public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions options)
+public sealed partial class WindowRunner(Func<GameApp> makeApp, CommandLineOptions options)
 {
     private GameApp app = null!;
 
@@ -54,6 +54,7 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
             try
             {
                 frontend = new Frontend(app, Startup);
+                frontend.Overlay.Shown = options.Overlay;
             }
             catch (InvalidOperationException e)
             {
@@ -63,6 +64,7 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
             using (frontend)
             {
                 app.Report.Windowed = true;
+                FollowOptions();
                 app.Engine.SetService<Platform.Services.Browser.IBrowser>(new SystemBrowser());
                 app.Report.AddSection("startup_ms", Startup.Section);
                 Startup.Time("first_scene", app.Start);
@@ -149,6 +151,7 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
             card.Draw(cardShown + pacing.Elapsed.TotalSeconds, 1f - (float)(pacing.Elapsed.TotalSeconds / TitleCard.FadeSeconds));
             Raylib.EndDrawing();
             app.Report.DrawMs.Add(draw.Elapsed.TotalMilliseconds);
+            frontend.Overlay.Add(update.Elapsed.TotalMilliseconds, draw.Elapsed.TotalMilliseconds, dt * 1000.0);
             if (firstFrame) Startup.Add("first_scene", update.Elapsed.TotalMilliseconds);
             firstFrame = false;
             frontend.AfterPresent();
@@ -173,15 +176,19 @@ public sealed class WindowRunner(Func<GameApp> makeApp, CommandLineOptions optio
     /// <summary>Sleeps out the rest of the frame's share of a second.</summary>
     private void WaitForNextFrame(Stopwatch pacing, double frameStart)
     {
-        var rate = Math.Max(1, app.Engine.Time.TargetFrameRate);
+        // the player's frame cap holds the window; with none, only vertical sync paces it
+        var cap = Options.OptionsStore.For(app.Engine).Current.frame_cap;
+        if (cap == 0) return;
+        var rate = Math.Max(1, cap);
         var left = frameStart + 1.0 / rate - pacing.Elapsed.TotalSeconds;
         if (left > 0) Raylib.WaitTime(left);
     }
 
     private void HandleWindowKeys(Frontend frontend)
     {
-        if (DeviceInput.Taps.Pressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (DeviceInput.Taps.Pressed(KeyboardKey.F11)) Options.OptionsStore.For(app.Engine).Change(o => o.fullscreen = !o.fullscreen);
         if (DeviceInput.Taps.Pressed(KeyboardKey.F12)) frontend.RequestScreenshot(ScreenshotName());
+        if (DeviceInput.Taps.Pressed(KeyboardKey.F3)) frontend.Overlay.Shown = !frontend.Overlay.Shown;
     }
 
     /// <summary>Where and how large the window was before it went fullscreen, to come back to.</summary>

@@ -33,7 +33,9 @@ public sealed class MapActionRunTests : IDisposable
 
         var app = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MainGameScene, Level = 1, Seed = 7 });
         app.Start();
-        for (var i = 0; i < 30; i++) app.Step(Frame);
+        // The outer ring is stocked soon after the start, taking its modules' actions with it:
+        // the actions picked below stand on modules that stay.
+        Run(app, 3.5);
         var map = app.Engine.Objects.FindObjectOfType<MapGenerator>()!;
         var finds = new FindsRecorder();
         map.battle_rewards = finds;
