@@ -23,6 +23,7 @@ public sealed partial class TutorialScript
     public const double OfferedVanishSeconds = 10;
     public const float CatchReach = 5f;
     public const float CatchKeep = 10f;
+    public const double OfferWaitSeconds = 3;
 
     public SceneObject?[] transforms_startVorlets = new SceneObject?[3];
     public SceneObject? gm_buttons_choose;
@@ -50,7 +51,6 @@ public sealed partial class TutorialScript
     private TrainerScript? _trainer;
     private VorletForCatching? _wild;
     private EnemyTrainerScript? _enemyTrainer;
-    private EnemyScript? _offeredFromTrainer;
     private Vorlet? _chosen;
     private Vorlet? _wildCatch;
 
@@ -61,7 +61,7 @@ public sealed partial class TutorialScript
     public VorletForCatching? WildMonster => _wild;
 
     /// <summary>The beaten trainer's monster offered for catching, while the offer stands.</summary>
-    public EnemyScript? getVorletCatching() => _offeredFromTrainer is { IsDestroyed: false, SceneObject.ActiveSelf: true } e ? e : null;
+    public EnemyScript? getVorletCatching() => _trainer?.getVorletCatching();
 
     /// <summary>The map generator made the trainer of the first run: the script starts.</summary>
     public void StartRun(MapGenerator map)
@@ -70,16 +70,12 @@ public sealed partial class TutorialScript
         _team = map.players_controller;
         _trainer = _team?.trainer ?? _team?.GetComponent<TrainerScript>();
         if (_team != null) _team.TutorialFightEnded += PlayerLose_Win_Tutorial;
-        EnemyScript.CatchOffered += OnCatchOffered;
-        EnemyScript.CatchOfferEnded += OnCatchOfferEnded;
         StartSequence(CreateFirstThreeVorlets());
     }
 
     protected override void OnDestroy()
     {
         if (_team != null) _team.TutorialFightEnded -= PlayerLose_Win_Tutorial;
-        EnemyScript.CatchOffered -= OnCatchOffered;
-        EnemyScript.CatchOfferEnded -= OnCatchOfferEnded;
     }
 
     /// <summary>A choice button: the offered monster <paramref name="index"/> becomes the first one.</summary>
@@ -99,19 +95,15 @@ public sealed partial class TutorialScript
         trans_inst = model;
     }
 
-    private void OnCatchOffered(EnemyScript enemy)
+    /// <summary>The offered monster's record reached the collection: it was caught.</summary>
+    private void NoteCatch(EnemyScript target)
     {
-        if (enemy.Engine == Engine) _offeredFromTrainer = enemy;
+        if (string.IsNullOrEmpty(name_vorletcatchedFromTrainer) && InCollection(target.info))
+            SetNameCatchedVorlet(target.info.name, target.SceneObject);
     }
 
-    private void OnCatchOfferEnded(EnemyScript enemy)
-    {
-        if (enemy != _offeredFromTrainer) return;
-        var manager = GameManager.instance;
-        if (manager is { IsDestroyed: false } && Array.IndexOf(manager.player_vorlets_all, enemy.info) >= 0)
-            SetNameCatchedVorlet(enemy.info.name, enemy.SceneObject);
-        _offeredFromTrainer = null;
-    }
+    private static bool InCollection(Vorlet? record) =>
+        record != null && GameManager.instance is { IsDestroyed: false } manager && Array.IndexOf(manager.player_vorlets_all, record) >= 0;
 
     private void Passed(string step)
     {
@@ -268,8 +260,7 @@ public sealed partial class TutorialScript
         Show(text_catching, false);
     }
 
-    private static bool WildCaught(Vorlet monster) =>
-        GameManager.instance is { IsDestroyed: false } manager && Array.IndexOf(manager.player_vorlets_all, monster) >= 0;
+    private static bool WildCaught(Vorlet monster) => InCollection(monster);
 
     private void GiveBallIfNone()
     {
@@ -341,8 +332,9 @@ public sealed partial class TutorialScript
 
     public IEnumerator<Wait> catchLastVorletCor()
     {
-        // The offer may still be on its way (the fallen monster's catch sequence starts a frame later).
-        yield return Wait.Seconds(0.5);
+        // The offer reaches the trainer a moment after the last monster falls.
+        var asked = Time.Time;
+        yield return Wait.Until(() => getVorletCatching() != null || Time.Time - asked > OfferWaitSeconds);
         var target = getVorletCatching();
         if (target is null)
         {
@@ -367,7 +359,12 @@ public sealed partial class TutorialScript
         Show(joystick, true);
         Show(catching_button, true);
         GiveBallIfNone();
-        yield return Wait.While(() => CheckCorCatch(target.SceneObject));
+        yield return Wait.While(() =>
+        {
+            NoteCatch(target);
+            return CheckCorCatch(target.SceneObject);
+        });
+        NoteCatch(target);
         if (string.IsNullOrEmpty(name_vorletcatchedFromTrainer))
         {
             StartSequence(catchLastVorletCor());

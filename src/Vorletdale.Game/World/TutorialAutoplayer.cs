@@ -48,6 +48,54 @@ public sealed class TutorialAutoplayer : Component
             yield return Wait.Seconds(0.5);
         }
         Done.Add("collected the reward");
+
+        yield return Wait.Until(() => script.text_catching is { ActiveSelf: true });
+        yield return Wait.Seconds(ReadSeconds);
+        for (var throws = 0; script.text_catching is { ActiveSelf: true }; throws++)
+        {
+            if (script.WildMonster is { IsDestroyed: false } wild) yield return Wait.For(StartSequence(ThrowAt(wild.Transform, throws)));
+            else yield return Wait.NextFrame;
+        }
+        Done.Add("caught the wild monster");
+
+        yield return Wait.Until(() => script.start_fight_with_trainer is { ActiveSelf: true });
+        yield return Wait.Seconds(ReadSeconds);
+        if (script.EnemyTrainer is IChallenger challenger) challenger.StartFight();
+        Done.Add("challenged the trainer");
+
+        yield return Wait.Until(() => script.text_catch_third_vorlet is { ActiveSelf: true });
+        Done.Add("won the fight");
+        for (var throws = 0; script.text_catch_third_vorlet is { ActiveSelf: true }; throws++)
+        {
+            var offered = script.getVorletCatching();
+            if (offered != null) yield return Wait.For(StartSequence(ThrowAt(offered.Transform, throws)));
+            else yield return Wait.NextFrame;
+        }
+        Done.Add("caught the trainer's last monster");
+    }
+
+    /// <summary>One throw: face the target, hold the action button a little longer each try, let go.</summary>
+    private IEnumerator<Wait> ThrowAt(Transform target, int attempt)
+    {
+        var trainer = Engine.Objects.FindObjectOfType<TrainerScript>();
+        if (trainer is null) yield break;
+        var input = InputState.For(Engine);
+        var started = Time.Time;
+        yield return Wait.Until(() =>
+        {
+            if (!target.SceneObject.IsDestroyed) trainer.TurnToward(target.Position - trainer.Transform.Position, 1f);
+            return trainer.ball_ready || Time.Time - started > 3.0;
+        });
+        input.SetButton(InputSource.Script, InputButton.Action, true);
+        var hold = 0.2 + attempt % 5 * 0.2;
+        started = Time.Time;
+        yield return Wait.Until(() =>
+        {
+            if (!target.SceneObject.IsDestroyed) trainer.TurnToward(target.Position - trainer.Transform.Position, 1f);
+            return Time.Time - started >= hold;
+        });
+        input.SetButton(InputSource.Script, InputButton.Action, false);
+        yield return Wait.Seconds(1.5);
     }
 
     private IEnumerator<Wait> PressAction()
