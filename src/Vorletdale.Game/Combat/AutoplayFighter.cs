@@ -31,7 +31,7 @@ public sealed class AutoplayFighter : Component
         _trainer ??= Engine.Objects.FindObjectOfType<TrainerScript>();
         _map ??= Engine.Objects.FindObjectOfType<MapGenerator>();
         if (_trainer is null || _map is null || _trainer.state == TrainerState.InBattle) return false;
-        if (BattleStats.For(Engine).game_over || WatchStuck()) return false;
+        if (_trainer.pc is not { IsGameOver: false } || WatchStuck()) return false;
         var here = _trainer.Transform.Position;
         var team = _trainer.pc!;
         if (!ReadyToFight(team))

@@ -106,6 +106,7 @@ public sealed class CameraScript : Component
         if (box is null) return;
         var centre = box.Value.Center;
         fight_center = centre;
+        if (_fightFocus != null) _fightFocus.Transform.Position = centre;
         var p = Transform.Position;
         var framing = p + (centre - p) * offset_Z;
         framing.Y = centre.Y;
@@ -137,6 +138,7 @@ public sealed class CameraScript : Component
         if (box is { } framed)
         {
             fight_center = framed.Center;
+            FocusOnFight(framed.Center);
             local_navMesh?.UpdateNavMeshWtihNewPosition(framed.Center, false);
         }
     }
@@ -151,6 +153,7 @@ public sealed class CameraScript : Component
 
     public void EndFight()
     {
+        if (cam != null && trainer != null) cam.FocusTarget = trainer.Transform;
         SetBattleFlag(false);
         SetMusic(1);
         maxZoom = BattleMaxZoom;
@@ -158,6 +161,17 @@ public sealed class CameraScript : Component
         Battle = false;
         if (trainer != null) local_navMesh?.UpdateNavMeshWtihNewPosition(trainer.Transform.Position, false);
         pc?.ui?.ShowTeamPower(pc.GetPowerPointsOfAliveTeamMates());
+    }
+
+    private SceneObject? _fightFocus;
+
+    /// <summary>In battle the scenery between the camera and the fight fades, not only what hides the trainer.</summary>
+    private void FocusOnFight(Vector3 centre)
+    {
+        if (cam is null) return;
+        _fightFocus ??= Engine.CreateObject("fight_focus");
+        _fightFocus.Transform.Position = centre;
+        cam.FocusTarget = _fightFocus.Transform;
     }
 
     /// <summary>The reward panel's battle flag, when the run has a display.</summary>

@@ -15,6 +15,9 @@ public sealed partial class EnemyScript
 
     public ParticleSystem? ps_catch;
 
+    /// <summary>A ball caught this monster (its offer ended in a catch, not by time or cancel).</summary>
+    public bool was_caught;
+
     /// <summary>Raised when the trainer should start catching this fallen monster (the throwing side listens).</summary>
     public static event Action<EnemyScript>? CatchOffered;
 
@@ -121,6 +124,7 @@ public sealed partial class EnemyScript
     {
         StopAllSequences();
         catching = false;
+        was_caught = true;
         CatchOfferEnded?.Invoke(this);
         info.ClearStoneSlots();
         if (GameManager.instance is { IsDestroyed: false } manager)

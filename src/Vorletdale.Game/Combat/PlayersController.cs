@@ -29,6 +29,9 @@ public sealed class PlayersController : Component
     /// <summary>The in-run display's team calls (game over, panels), when the run has one.</summary>
     public ITeamDisplay? ui;
 
+    /// <summary>The whole team fell: this run is over.</summary>
+    public bool IsGameOver { get; private set; }
+
     /// <summary>Raised when the whole team has fallen in battle (outside the tutorial).</summary>
     public event Action? GameOverReached;
 
@@ -230,8 +233,9 @@ public sealed class PlayersController : Component
 
     private void GameOver()
     {
+        if (IsGameOver) return;
+        IsGameOver = true;
         var stats = BattleStats.For(Engine);
-        if (stats.game_over) return;
         stats.game_over = true;
         stats.lost++;
         Log.Info("Game over: the whole team has fallen.");

@@ -96,6 +96,7 @@ public sealed partial class TrainerScript : Component
         }
         else ScanSequence = StartSequence(ModuleScan());
         SetSkin();
+        HookCatching();
     }
 
     /// <summary>The body is the skin stored under "Skin"; an index outside the skins reads as the first.</summary>
@@ -125,12 +126,16 @@ public sealed partial class TrainerScript : Component
             case TrainerState.InBattle:
                 BattleFrame();
                 break;
+            case TrainerState.Catching:
+                CatchingFrame();
+                break;
             default:
                 if (state == TrainerState.playerControl)
                 {
                     ShowUiCamera(false);
                     // A path left from the fight (stepping away from its centre) must not pull the walker.
                     if (!TUTORIAL && nav_agent is { HasPath: true }) nav_agent.ResetPath();
+                    TryMapAction();
                 }
                 if (!action_trainer) WalkByJoystick();
                 break;

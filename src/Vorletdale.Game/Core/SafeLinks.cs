@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Vorletdale.Platform.Diagnostics;
-using Vorletdale.Platform.Services;
+using Vorletdale.Platform.Services.Browser;
 
 namespace Vorletdale.Core;
 
@@ -30,7 +30,7 @@ public static partial class SafeLinks
         return Https(storePage) is { } page ? Https(page.AbsoluteUri + Uri.EscapeDataString(packageId)) : null;
     }
 
-    public static bool Open(IWebBrowser? browser, Uri? address)
+    public static bool Open(IBrowser? browser, Uri? address)
     {
         if (address is null) return false;
         if (browser is null)
@@ -38,7 +38,8 @@ public static partial class SafeLinks
             Log.Info($"No browser to open {address}.");
             return false;
         }
-        return browser.Open(address);
+        browser.Open(address);
+        return true;
     }
 
     // Dotted names of letters, digits and underscores, each part starting with a letter.

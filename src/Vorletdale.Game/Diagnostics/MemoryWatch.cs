@@ -40,7 +40,7 @@ public sealed class MemoryWatch : EngineSystem
         return (GC.GetTotalAllocatedBytes() - _allocatedAtFirstMinute) / (double)frames;
     }
 
-    public JsonNode Section(Engine engine)
+    public JsonObject Section(Engine engine)
     {
         var minutes = new JsonArray();
         foreach (var s in _samples)

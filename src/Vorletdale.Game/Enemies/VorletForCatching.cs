@@ -10,11 +10,11 @@ using Vorletdale.Platform.Scene;
 namespace Vorletdale.Enemies;
 
 /// <summary>
-/// A wild monster wandering near the trainer that can be caught without a fight. Here it walks,
-/// keeps away from the player's fights and hides with its module; the catching itself is its own
-/// feature.
+/// A wild monster wandering near the trainer that can be caught without a fight: it walks, keeps
+/// away from the player's fights and hides with its module; when the trainer steps up to it it
+/// stops, faces him, shows its level and glows, and a ball that hits it then catches it.
 /// </summary>
-public sealed class VorletForCatching : WanderingGroup
+public sealed partial class VorletForCatching : WanderingGroup
 {
     public Vorlet? this_vorlet_info;
 
@@ -38,6 +38,8 @@ public sealed class VorletForCatching : WanderingGroup
         group.agent = agent;
         group.anim_walk = model.GetComponent<Animator>();
         group.box = model.GetComponent<BoxCollider>();
+        group.TakeBattleLook(model);
+        CatchOfferZone.Attach(engine, group);
         return group;
     }
 
@@ -49,12 +51,28 @@ public sealed class VorletForCatching : WanderingGroup
         trainer_now = players.GetComponent<TrainerScript>();
         transform_of_trainer = players.Transform;
         this_vorlet_info = monsters.Length > 0 ? monsters[0] : null;
+        camera_trans = trainer_now?.map?.camera_main;
+        MakeLevelLabel();
     }
 
     protected override void Update()
     {
         if (TrainerScript.trainer_in_portal) return;
-        WalkingFrame();
+        switch (state)
+        {
+            case VorletForCatchingState.walking:
+                if (agent is null || !agent.IsOnNavMesh) return;
+                ShowLabel(false);
+                StopGlow();
+                WalkingFrame();
+                break;
+            case VorletForCatchingState.catched:
+                CatchedFrame();
+                break;
+            case VorletForCatchingState.lookAtPlayer:
+                LookAtPlayerFrame();
+                break;
+        }
     }
 
     public override void DisableEnemysVorlet()

@@ -33,6 +33,7 @@ public static partial class HudBuilder
         BuildQuestLines(engine, ui, work.Transform);
         ui.pause_button = IconButton(engine, "Pause", work.Transform, TopRight, new Vector2(-26f, -26f), 34f, GameIcons.Find(sprites, "hud_pause"), ui.Pause).SceneObject;
         BuildActionButton(engine, ui, work.Transform, sprites);
+        BuildCatchingControls(engine, ui, work.Transform);
 
         var panels = UiBuilder.Layer(engine, "HUD Panels", PanelSortOrder, root.Transform);
         BuildTrainerPanel(engine, ui, panels.Transform);

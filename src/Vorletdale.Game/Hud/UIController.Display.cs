@@ -2,7 +2,7 @@ using Vorletdale.Platform.Timing;
 using Vorletdale.Core;
 using Vorletdale.Platform.Diagnostics;
 using Vorletdale.Platform.Scene;
-using Vorletdale.Platform.Services;
+using Vorletdale.Platform.Services.Browser;
 using Vorletdale.Platform.UI;
 
 namespace Vorletdale.Hud;
@@ -70,10 +70,10 @@ public sealed partial class UIController
         Time.TimeScale = 1f;
         SetActive(RATE_PANEL, false);
         SetDarker(1f, 0f, false);
-        if (rate) SafeLinks.Open(Engine.GetService<IWebBrowser>(), SafeLinks.StorePage(Manager.store_page, Manager.bundleID));
+        if (rate) SafeLinks.Open(Engine.GetService<IBrowser>(), SafeLinks.StorePage(Manager.store_page, Manager.bundleID));
     }
 
-    public void OnPrivacy() => SafeLinks.Open(Engine.GetService<IWebBrowser>(), SafeLinks.Https(Manager.privacy_link));
+    public void OnPrivacy() => SafeLinks.Open(Engine.GetService<IBrowser>(), SafeLinks.Https(Manager.privacy_link));
 
     /// <summary>The panel whose buttons the selection moves over now: the topmost one open.</summary>
     internal SceneObject? PanelWithFocus()

@@ -22,6 +22,7 @@ public sealed partial class UIController : ITeamDisplay
         if (controller.GetComponent<TrainerScript>() is { } trainer)
         {
             trainer.ui = this;
+            ConnectCatching(trainer);
             trainer.FightStarted += _ => CheckVorletsPanelsAlive();
             trainer.FightEnded += EnableAllPanelsVorlet;
         }

@@ -15,7 +15,7 @@ namespace Vorletdale.Hud;
 /// button's image and the reward panel. One per run scene, reached through the map generator.
 /// The other files of this class hold each topic; the widgets are made by <see cref="HudBuilder"/>.
 /// </summary>
-public sealed partial class UIController : Component, IRunInterface, IRunAdRewards, IBattleRewards, IChallengePanels
+public sealed partial class UIController : Component, IRunInterface, IRunAdRewards, IBattleRewards, IChallengePanels, ICatchingDisplay
 {
     public const float indent2 = 160f;
     public const float indent3 = 265f;

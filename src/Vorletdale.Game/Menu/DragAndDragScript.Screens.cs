@@ -25,6 +25,7 @@ public sealed partial class DragAndDragScript
         {
             case TeamScreen:
                 if (leavingMap) StartSequence(OpenMap(true));
+                all_off?.SetActive(false);
                 StartCrossFade(old, canvas_Team);
                 DrawCollectionAndTeam();
                 ShowTeamModels();

@@ -63,15 +63,25 @@ public sealed class Autoplayer : Component
     private void SeekFights()
     {
         _fighter ??= GetComponent<Combat.AutoplayFighter>();
-        if (_fighter is null || !_fighter.Steer(out var world)) return;
+        _encounters ??= GetComponent<AutoplayEncounters>();
+        var world = default(System.Numerics.Vector3);
+        if (_encounters?.Steer(out world) != true && (_fighter is null || !_fighter.Steer(out world))) return;
+        if (world.LengthSquared() < 1e-8f)
+        {
+            Horizontal = Vertical = 0f;
+            return;
+        }
         var camera = _trainer?.camera;
         var yaw = camera is null ? 0f : MathF.Atan2(camera.Transform.Forward.X, camera.Transform.Forward.Z);
         var angle = MathF.Atan2(world.X, world.Z) - yaw;
-        Horizontal = MathF.Sin(angle);
-        Vertical = MathF.Cos(angle);
+        // a short heading is a gentle push (turning on the spot to aim a throw)
+        var push = MathF.Min(1f, world.Length());
+        Horizontal = MathF.Sin(angle) * push;
+        Vertical = MathF.Cos(angle) * push;
     }
 
     private Combat.AutoplayFighter? _fighter;
+    private AutoplayEncounters? _encounters;
 
     /// <summary>A walker pressed against a tree or a rock turns away, as a person at the joystick would.</summary>
     private void WatchForObstacles(float dt)

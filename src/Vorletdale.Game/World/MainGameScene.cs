@@ -83,6 +83,7 @@ public static class MainGameScene
             var autoplayer = engine.CreateObject("Autoplayer");
             autoplayer.AddComponent<Autoplayer>();
             autoplayer.AddComponent<AutoplayFighter>();
+            autoplayer.AddComponent<AutoplayEncounters>();
         }
         return map;
     }

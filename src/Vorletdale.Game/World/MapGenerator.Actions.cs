@@ -47,14 +47,27 @@ public sealed partial class MapGenerator
         }
     }
 
+    /// <summary>The boss kind: a boss made for the team's power now (a module that holds an action brings that back instead).</summary>
+    private void PlaceBoss(ModuleInfo module)
+    {
+        if (module.Is_OnModuleAction(out var held))
+        {
+            module.spawnPoints[held].action?.EnableAction();
+            return;
+        }
+        enemy_generator ??= GetComponent<Enemies.EnemyGenerator>();
+        if (enemy_generator is null || players_controller is not { IsDestroyed: false } team) return;
+        var power = Core.GameManager.instance is { IsDestroyed: false } manager ? manager.GetPowerPointOfTeam() : 0;
+        var boss = enemy_generator.CreateBoss(power, out var pp);
+        module.TryCreateBossOnModule(boss, pp, team);
+    }
+
     private void PlaceActionOfKind(int kind, ModuleInfo module)
     {
         switch (kind)
         {
             case 0:
-                // The boss kind: a module that still holds an action brings it back; bosses
-                // themselves join with the encounters.
-                if (module.Is_OnModuleAction(out var held)) module.spawnPoints[held].action?.EnableAction();
+                PlaceBoss(module);
                 break;
             case 1:
                 module.TryCreateChestOnModule(Chest);

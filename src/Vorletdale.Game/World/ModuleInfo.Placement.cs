@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vorletdale.Platform;
+using Vorletdale.Combat;
+using Vorletdale.Core;
 using Vorletdale.Platform.Scene;
 
 namespace Vorletdale.World;
@@ -50,6 +52,23 @@ public sealed partial class ModuleInfo
         var action = copy.GetComponent<T>() ?? throw new InvalidOperationException($"The template '{template}' carries no {typeof(T).Name}.");
         point.SetAction(action);
         action.SetModuleInfo(this);
+    }
+
+    /// <summary>A boss on the first free spawn point, unless the module already holds an action (that one comes back).</summary>
+    public void TryCreateBossOnModule(Vorlet boss, int pp, PlayersController? pc)
+    {
+        if (Is_OnModuleAction(out var held))
+        {
+            spawnPoints[held].action?.EnableAction();
+            return;
+        }
+        if (pc is null || !getPosition(out var pointObject, out var index) || pointObject is null) return;
+        var action = Enemies.BossAction.Create(Engine, boss, pointObject.Transform.Position);
+        if (action is null) return;
+        var point = spawnPoints[index];
+        point.SetAction(action);
+        action.SetModuleInfo(this);
+        action.InitializeBoss(pp, pc, boss, point);
     }
 
     private static T MakePooled<T>(Engine engine, string template) where T : Component

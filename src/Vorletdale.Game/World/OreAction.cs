@@ -1,11 +1,15 @@
 using System.Numerics;
 using Vorletdale.Platform.Effects;
+using Vorletdale.Platform.Timing;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
 
 namespace Vorletdale.World;
 
-/// <summary>An ore vein on a module's spawn point; richer veins grow on the harder map levels.</summary>
+/// <summary>
+/// An ore vein on a module's spawn point; richer veins grow on the harder map levels. Dug, it
+/// bursts into chips of its colour, pays its stone and goes back to the pool once the burst is over.
+/// </summary>
 public sealed class OreAction : MapAction
 {
     /// <summary>Ore meshes by rarity 0, 1, 2.</summary>
@@ -55,6 +59,28 @@ public sealed class OreAction : MapAction
         if (MapGenerator.TutorialRun) return;
         module?.DestroyActionFromModule();
         ModuleInfo.AddOreToPool(this);
+    }
+
+    /// <summary>The trainer's pick breaks the ore.</summary>
+    public void DigOre()
+    {
+        if (box is { Enabled: false }) return;
+        if (tag != null) tag.Enabled = false;
+        if (box != null) box.Enabled = false;
+        var map = Core.GameManager.instance?.map_generator_now as MapGenerator;
+        map?.lnvBuilder?.UpdateNavMeshWtihNewPosition(Transform.Position, true);
+        if (shadow != null) shadow.Enabled = false;
+        if (mr != null) mr.Enabled = false;
+        ps_destr?.Play();
+        ActionStats.For(Engine).ores_dug++;
+        map?.battle_rewards?.CreateRewardForOreDestroy(rarity);
+        StartSequence(ReturnWhenTheBurstEnds());
+    }
+
+    private IEnumerator<Wait> ReturnWhenTheBurstEnds()
+    {
+        while (ps_destr is { IsPlaying: true, IsDestroyed: false }) yield return Wait.NextFrame;
+        DestroyActionFromModule();
     }
 
     public void RandomizeRarity()

@@ -28,7 +28,9 @@ public sealed class WorldInstaller : IGameInstaller
         if (app.Options.Headless) navigation.LandAfterFrames = HeadlessBuildFrames;
         var catalog = WorldTemplates.Register(engine, WorldContent.Load(WorldContent.DefaultDirectory));
         engine.SetService(catalog);
+        app.AddToScene(GameApp.MainGameScene, e => e.SetService(new ActionStats()));
         app.AddToScene(GameApp.MainGameScene, e => MainGameScene.Build(e, catalog, app.Options));
+        app.Report.AddSection(ActionStats.ReportSection, () => ActionStats.For(engine).ToJson());
         app.Report.AddSection(ReportSection, () =>
         {
             var map = engine.Objects.FindObjectOfType<MapGenerator>();

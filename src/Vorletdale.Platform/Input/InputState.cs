@@ -20,6 +20,9 @@ public sealed class InputState
     /// <summary>The mouse wheel: notches turned this frame, forward positive.</summary>
     public const string Zoom = "Zoom";
 
+    /// <summary>The throw's strength from the gamepad's right stick pushed up (0–1).</summary>
+    public const string Throw = "Throw";
+
     /// <summary>Drag axis units per reference unit the pointer moves in a frame.</summary>
     public const float DragScale = 0.1f;
 
@@ -28,6 +31,7 @@ public sealed class InputState
         [Horizontal] = new InputAxis(AxisSettings.Walk),
         [Vertical] = new InputAxis(AxisSettings.Walk),
         [MouseX] = new InputAxis(AxisSettings.Drag),
+        [Throw] = new InputAxis(AxisSettings.Walk),
         [Zoom] = new InputAxis(AxisSettings.Drag),
     };
 

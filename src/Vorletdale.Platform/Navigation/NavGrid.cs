@@ -12,6 +12,55 @@ internal sealed class NavGrid
     private readonly float[] _spanLo;
     private readonly float[] _spanHi;
     private readonly List<int> _touched = new();
+    private Scratch? _scratch;
+
+    /// <summary>
+    /// The working arrays a build needs only while it runs. The local area is rebuilt over and
+    /// over at one size, so they are kept for the next build instead of left to the collector.
+    /// </summary>
+    private sealed class Scratch(int cells)
+    {
+        private static readonly List<Scratch> Free = new();
+
+        public readonly float[] SpanLo = Filled(cells, float.PositiveInfinity);
+        public readonly float[] SpanHi = Filled(cells, float.NegativeInfinity);
+        public readonly bool[] Blocked = new bool[cells];
+        public readonly bool[] Walkable = new bool[cells];
+        public readonly bool[] NearBox = new bool[cells];
+        public readonly bool[] Open = new bool[cells];
+
+        public static Scratch Rent(int cells)
+        {
+            lock (Free)
+            {
+                var i = Free.FindIndex(s => s.Blocked.Length == cells);
+                if (i < 0) return new Scratch(cells);
+                var scratch = Free[i];
+                Free.RemoveAt(i);
+                // The spans are back at their empty values after every obstacle; the rest starts clear
+                // (the walkable and open cells are written whole by the erosion).
+                Array.Clear(scratch.Blocked);
+                Array.Clear(scratch.NearBox);
+                return scratch;
+            }
+        }
+
+        public static void Return(Scratch scratch)
+        {
+            lock (Free)
+            {
+                if (Free.Count >= 4) Free.RemoveAt(0);
+                Free.Add(scratch);
+            }
+        }
+
+        private static float[] Filled(int cells, float value)
+        {
+            var array = new float[cells];
+            Array.Fill(array, value);
+            return array;
+        }
+    }
 
     public NavGrid(BoundingBox bounds, NavMeshBuildSettings settings)
     {
@@ -26,15 +75,14 @@ internal sealed class NavGrid
         if ((long)Width * Depth > 16_000_000) throw new ArgumentException($"A navigation area of {Width} x {Depth} cells is too large; use bigger cells.");
         Floor = new float[Width * Depth];
         Array.Fill(Floor, float.NaN);
-        Blocked = new bool[Width * Depth];
-        Walkable = new bool[Width * Depth];
-        NearBox = new bool[Width * Depth];
+        _scratch = Scratch.Rent(Width * Depth);
+        Blocked = _scratch.Blocked;
+        Walkable = _scratch.Walkable;
+        NearBox = _scratch.NearBox;
         BoxOfCell = new int[Width * Depth];
         Array.Fill(BoxOfCell, -1);
-        _spanLo = new float[Width * Depth];
-        _spanHi = new float[Width * Depth];
-        Array.Fill(_spanLo, float.PositiveInfinity);
-        Array.Fill(_spanHi, float.NegativeInfinity);
+        _spanLo = _scratch.SpanLo;
+        _spanHi = _scratch.SpanHi;
         MinFloorNormalY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
     }
 
@@ -149,7 +197,7 @@ internal sealed class NavGrid
     public void Erode()
     {
         var n = Width * Depth;
-        var open = new bool[n];
+        var open = _scratch?.Open ?? new bool[n];
         for (var i = 0; i < n; i++)
         {
             open[i] = !float.IsNaN(Floor[i]) && !Blocked[i];
@@ -197,6 +245,14 @@ internal sealed class NavGrid
             }
             if (across * across + along * along < limit) Walkable[z * Width + x] = false;
         }
+    }
+
+    /// <summary>Hands the working arrays to the next build; what the mesh keeps (floor, boxes) stays with it.</summary>
+    public void ReleaseScratch()
+    {
+        if (_scratch is null) return;
+        Scratch.Return(_scratch);
+        _scratch = null;
     }
 
     private int _outlineFor = -1;

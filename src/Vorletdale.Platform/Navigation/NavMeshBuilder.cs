@@ -24,7 +24,10 @@ public static class NavMeshBuilder
         foreach (var s in lists.Floors) RasterizeFloor(grid, s);
         foreach (var s in lists.Obstacles) RasterizeObstacle(grid, s);
         grid.Erode();
-        return NavMeshData.FromGrid(grid);
+        var data = NavMeshData.FromGrid(grid);
+        // Only a build that ran through gives its working arrays back: one cut short may leave them dirty.
+        grid.ReleaseScratch();
+        return data;
     }
 
     /// <summary>

@@ -47,11 +47,26 @@ public sealed class UiWorld(RenderWorld render)
     public List<UiHit> RayCast(Vector2 point)
     {
         var hits = new List<UiHit>();
+        RayCastInto(point, hits);
+        return hits;
+    }
+
+    // The pointer is cast every few frames; its own casts reuse one list.
+    private readonly List<UiHit> _frameHits = new();
+
+    private List<UiHit> RayCastForPointer(Vector2 point)
+    {
+        _frameHits.Clear();
+        RayCastInto(point, _frameHits);
+        return _frameHits;
+    }
+
+    private void RayCastInto(Vector2 point, List<UiHit> hits)
+    {
         var layers = LayersInDrawOrder;
         for (var i = layers.Count - 1; i >= 0; i--)
             if (layers[i].Mode == UiRenderMode.Screen) CollectHits(layers[i], point, hits);
         CollectWorldHits(layers, point, hits);
-        return hits;
     }
 
     /// <summary>The active, enabled widgets of a layer in drawing order (parents before children, siblings in order).</summary>
@@ -61,9 +76,11 @@ public sealed class UiWorld(RenderWorld render)
         Visit(layer.Transform, layer, into);
     }
 
+    [ThreadStatic] private static List<Graphic>? _layerGraphics;
+
     internal static void CollectHits(UiLayer layer, Vector2 point, List<UiHit> hits)
     {
-        var graphics = new List<Graphic>();
+        var graphics = _layerGraphics ??= new List<Graphic>();
         GraphicsInDrawOrder(layer, graphics);
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
@@ -107,7 +124,7 @@ public sealed class UiWorld(RenderWorld render)
         UpdateHover(point);
         if (input.PointerDown)
         {
-            var hits = RayCast(point);
+            var hits = RayCastForPointer(point);
             input.PointerPressStartedOnWidget = hits.Count > 0;
             _pressed = hits.Count > 0 ? HandlerOf(hits[0].SceneObject) : null;
             if (_pressed is { AcceptsPointer: true }) _pressed.PointerPressed(point);
@@ -128,7 +145,7 @@ public sealed class UiWorld(RenderWorld render)
         }
         var handler = _pressed;
         _pressed = null;
-        var now = RayCast(point);
+        var now = RayCastForPointer(point);
         handler.PointerReleased(point, now.Count > 0 && ReferenceEquals(HandlerOf(now[0].SceneObject), handler));
     }
 
@@ -137,7 +154,7 @@ public sealed class UiWorld(RenderWorld render)
         _hoverFrame++;
         if (point == _hoverPoint && _hoverFrame % HoverRefreshFrames != 0) return;
         _hoverPoint = point;
-        var hits = RayCast(point);
+        var hits = RayCastForPointer(point);
         Hovered = hits.Count > 0 ? HandlerOf(hits[0].SceneObject) : null;
     }
 
@@ -145,8 +162,9 @@ public sealed class UiWorld(RenderWorld render)
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
-                if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is IPointerHandler h && components[i].IsActiveAndEnabled) return h;
             if (t.SceneObject.GetComponent<UiLayer>() != null) break;
         }
         return null;

@@ -47,6 +47,7 @@ internal static class DeviceInput
         input.SetAxis(InputSource.Gamepad, InputState.Horizontal, Axis(GamepadAxis.LeftX));
         input.SetAxis(InputSource.Gamepad, InputState.Vertical, -Axis(GamepadAxis.LeftY));
         input.SetAxis(InputSource.Gamepad, InputState.MouseX, Axis(GamepadAxis.RightX) * StickTurn);
+        input.SetAxis(InputSource.Gamepad, InputState.Throw, MathF.Max(0f, -Axis(GamepadAxis.RightY)));
         input.SetButton(InputSource.Gamepad, InputButton.Action, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
         input.SetButton(InputSource.Gamepad, InputButton.Pause, available && Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
         bool Pad(GamepadButton button) => available && Raylib.IsGamepadButtonDown(pad, button);

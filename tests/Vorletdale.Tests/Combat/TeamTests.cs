@@ -18,16 +18,22 @@ public class TeamTests
         Assert.Equal(z, place.Y, 3);
     }
 
-    [Fact]
-    public void Healing_rounds_down_and_resurrection_brings_half_the_health()
+    /// <summary>A trainer's team controller with one fighter beside him, after its first frame.</summary>
+    private static (CombatFixture F, PlayersController Team, PlayerScript P) TeamOfOne()
     {
         var f = new CombatFixture();
-        var trainer = f.Engine.CreateObject("trainer");
-        var team = trainer.AddComponent<PlayersController>();
+        var team = f.Engine.CreateObject("trainer").AddComponent<PlayersController>();
         var p = f.Fighter<PlayerScript>(Vector3.Zero);
         p.InitializePlayerVorlet(team, null, new Vector2(1.3f, 0f));
         team.players = new PlayerScript?[] { p };
         f.Step();
+        return (f, team, p);
+    }
+
+    [Fact]
+    public void Healing_rounds_down_and_resurrection_brings_half_the_health()
+    {
+        var (f, team, p) = TeamOfOne();
         p.HP = 10;
         p.HP_max = 19;
         p.Heal(5); // 0.95 of a point is nothing
@@ -48,13 +54,7 @@ public class TeamTests
     [Fact]
     public void An_escape_runs_three_seconds_and_a_second_press_within_six_does_nothing()
     {
-        var f = new CombatFixture();
-        var trainer = f.Engine.CreateObject("trainer");
-        var team = trainer.AddComponent<PlayersController>();
-        var p = f.Fighter<PlayerScript>(Vector3.Zero);
-        p.InitializePlayerVorlet(team, null, new Vector2(1.3f, 0f));
-        team.players = new PlayerScript?[] { p };
-        f.Step();
+        var (f, team, p) = TeamOfOne();
         team.team_fight = true;
         team.PLAYERS_STATE = Player_State.battle;
         p.Escape();

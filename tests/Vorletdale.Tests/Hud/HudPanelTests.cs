@@ -5,6 +5,7 @@ using Vorletdale.Hud;
 using Vorletdale.Platform.Input;
 using Vorletdale.Platform.Rendering;
 using Vorletdale.Platform.Scene;
+using Vorletdale.Platform.Services.Browser;
 
 namespace Vorletdale.Tests.Hud;
 
@@ -102,8 +103,11 @@ public sealed class HudPanelTests
         var ui = run.Ui;
         Assert.True(ui.RATE_PANEL!.ActiveSelf);
         Assert.Equal(-1, run.App.Settings.GetInt(GameManager.RateAppKey, 0));
-        ui.RatePanelButton(false);
+        var browser = new RecordingBrowser();
+        run.App.Engine.SetService<IBrowser>(browser);
+        ui.RatePanelButton(true);
         Assert.Equal(1f, run.App.Engine.Time.TimeScale);
+        Assert.Equal(run.Manager.store_page + run.Manager.bundleID, Assert.Single(browser.Opened).AbsoluteUri);
 
         var input = InputState.For(run.App.Engine);
         void Tap()
@@ -147,6 +151,12 @@ public sealed class HudPanelTests
         Assert.Equal(expected, SafeLinks.StorePage("https://store.example/details?id=", id)?.AbsoluteUri);
         Assert.Null(SafeLinks.StorePage("http://store.example/details?id=", "org.vorletdale.game"));
         Assert.Null(SafeLinks.Https("file:///etc/passwd"));
+    }
+
+    private sealed class RecordingBrowser : IBrowser
+    {
+        public List<Uri> Opened { get; } = new();
+        public void Open(Uri address) => Opened.Add(address);
     }
 
     private sealed class Challenger : Component, IChallenger

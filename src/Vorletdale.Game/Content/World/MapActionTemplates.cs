@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Platform;
+using Vorletdale.Platform.Animation;
 using Vorletdale.Platform.Effects;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
@@ -26,20 +27,25 @@ internal static class MapActionTemplates
     public static void Register(Engine engine, ActionsFile actions)
     {
         var chests = actions.chest.rarities.Select((r, i) => ChestMesh(r, i, actions.chest.scale)).ToArray();
+        var chestBodies = actions.chest.rarities.Select((r, i) => ChestBodyMesh(r, i, actions.chest.scale)).ToArray();
+        var chestLids = actions.chest.rarities.Select((r, i) => ChestLidMesh(r, i, actions.chest.scale)).ToArray();
+        var chestAnimator = ChestAnimator.Build();
         var ores = actions.ore.rarities.Select((r, i) => OreMesh(actions.ore, r, i, actions.ore.scale)).ToArray();
         var (portalStone, portalSwirl) = PortalMeshes(actions.portal);
         var shadow = UprightMesh("action_shadow", actions.ore.scale, b => b.WithColor(new Color(0.05f, 0.05f, 0.06f)).At(new Vector3(0, 0.02f, 0)).AddDisc(1.0f, 18));
-        engine.Templates.Register(Chest, e => BuildChest(e, chests, actions.chest));
+        engine.Templates.Register(Chest, e => BuildChest(e, chests, chestBodies, chestLids, chestAnimator, actions.chest));
         engine.Templates.Register(Ore, e => BuildOre(e, ores, actions.ore, shadow));
         engine.Templates.Register(Portal, e => BuildPortal(e, portalStone, portalSwirl, actions.portal));
     }
 
-    private static SceneObject BuildChest(Engine e, MeshData[] meshes, ChestRecord record)
+    private static SceneObject BuildChest(Engine e, MeshData[] meshes, MeshData[] bodies, MeshData[] lids, AnimatorController animator, ChestRecord record)
     {
         var root = e.CreateObject("Chest");
         root.Tag = "Chest";
         var chest = root.AddComponent<ChestAction>();
         chest.meshes_chests = meshes;
+        chest.bodies_chests = bodies;
+        chest.lids_chests = lids;
         var model = Model(e, root, meshes[0], Size(record.size));
         chest.mr_this = model.GetComponent<MeshRenderer>();
         chest.model_visibility = model.AddComponent<VisibilityMarker>();
@@ -49,7 +55,26 @@ internal static class MapActionTemplates
         chest.tag = model.GetComponent<NavMeshSourceTag>();
         chest.canvas = Label(e, root, record.label, record.emblem, 2.1f);
         chest.open_ps = Burst(e, root, "open_ps", Color.FromHex(record.emblem), 24, 0.8f, ParticleBlend.Additive, gravity: -0.3f);
+        OpeningChest(e, root, chest, bodies[0], lids[0], animator, record.scale);
         return root;
+    }
+
+    /// <summary>
+    /// The chest as it opens: its body, and its lid on a hinge at the back of the body's top that
+    /// the chest's own state machine swings open, shown in place of the closed chest while it plays.
+    /// </summary>
+    private static void OpeningChest(Engine e, SceneObject root, ChestAction chest, MeshData body, MeshData lid, AnimatorController animator, float scale)
+    {
+        var opening = e.CreateObject("opening", root.Transform);
+        chest.skinned_mr = opening.AddComponent<MeshRenderer>();
+        chest.skinned_mr.Mesh = body;
+        var hinge = e.CreateObject(ChestAnimator.LidPart, opening.Transform);
+        hinge.Transform.LocalPosition = Vector3.Transform(ChestHinge * scale, Upright);
+        chest.lid_mr = hinge.AddComponent<MeshRenderer>();
+        chest.lid_mr.Mesh = lid;
+        chest.anim_chest = opening.AddComponent<Animator>();
+        chest.anim_chest.Controller = animator;
+        opening.SetActive(false);
     }
 
     private static SceneObject BuildOre(Engine e, MeshData[] meshes, OreRecord record, MeshData shadowMesh)
@@ -152,23 +177,40 @@ internal static class MapActionTemplates
     private const float LabelHeight = 60f;
     private const float LabelFontSize = 40f;
 
-    private static MeshData ChestMesh(ChestRarity r, int rarity, float scale)
+    /// <summary>Where the lid turns: the back edge of the body's top, in the chest's building space (+Y up, lock at −Z).</summary>
+    private static readonly Vector3 ChestHinge = new(0f, 0.6f, 0.35f);
+
+    private static MeshData ChestMesh(ChestRarity r, int rarity, float scale) => UprightMesh($"chest_{rarity}", scale, b =>
     {
-        var body = Color.FromHex(r.body);
-        var trim = Color.FromHex(r.trim);
-        var lockColour = Color.FromHex(r.@lock);
-        return UprightMesh($"chest_{rarity}", scale, b =>
-        {
-            b.Flat = true;
-            b.WithColor(body).At(new Vector3(0, 0.3f, 0)).AddBox(new Vector3(1.1f, 0.6f, 0.7f));
-            // the lid: a cylinder lying along x, squashed so that it rises as a low arch over the body
-            b.At(new Vector3(0, 0.6f, 0), MathUtil.FromEulerDegrees(0, 0, 90), new Vector3(0.55f, 1f, 1f)).AddCylinder(0.35f, 0.35f, 1.1f, 12);
-            b.WithColor(trim);
-            foreach (var x in new[] { -0.42f, 0.42f })
-                b.At(new Vector3(x, 0.6f, 0), MathUtil.FromEulerDegrees(0, 0, 90), new Vector3(0.58f, 1f, 1f)).AddCylinder(0.37f, 0.37f, 0.09f, 12);
-            b.At(new Vector3(0, 0.05f, 0)).AddBox(new Vector3(1.14f, 0.1f, 0.74f));
-            b.WithColor(lockColour).At(new Vector3(0, 0.58f, -0.37f)).AddBox(new Vector3(0.18f, 0.22f, 0.06f));
-        });
+        AddChestBody(b, r);
+        AddChestLid(b, r, Vector3.Zero);
+    });
+
+    private static MeshData ChestBodyMesh(ChestRarity r, int rarity, float scale) =>
+        UprightMesh($"chest_body_{rarity}", scale, b => AddChestBody(b, r));
+
+    /// <summary>The lid alone, built about its hinge so that it turns there.</summary>
+    private static MeshData ChestLidMesh(ChestRarity r, int rarity, float scale) =>
+        UprightMesh($"chest_lid_{rarity}", scale, b => AddChestLid(b, r, ChestHinge));
+
+    private static void AddChestBody(MeshBuilder b, ChestRarity r)
+    {
+        b.Flat = true;
+        b.WithColor(Color.FromHex(r.body)).At(new Vector3(0, 0.3f, 0)).AddBox(new Vector3(1.1f, 0.6f, 0.7f));
+        b.WithColor(Color.FromHex(r.trim)).At(new Vector3(0, 0.05f, 0)).AddBox(new Vector3(1.14f, 0.1f, 0.74f));
+        b.WithColor(Color.FromHex(r.@lock)).At(new Vector3(0, 0.5f, -0.37f)).AddBox(new Vector3(0.18f, 0.16f, 0.06f));
+    }
+
+    /// <summary>The arched lid with its two bands and the hasp, placed relative to <paramref name="origin"/>.</summary>
+    private static void AddChestLid(MeshBuilder b, ChestRarity r, Vector3 origin)
+    {
+        b.Flat = true;
+        // a cylinder lying along x, squashed so that it rises as a low arch over the body
+        b.WithColor(Color.FromHex(r.body)).At(new Vector3(0, 0.6f, 0) - origin, MathUtil.FromEulerDegrees(0, 0, 90), new Vector3(0.55f, 1f, 1f)).AddCylinder(0.35f, 0.35f, 1.1f, 12);
+        b.WithColor(Color.FromHex(r.trim));
+        foreach (var x in new[] { -0.42f, 0.42f })
+            b.At(new Vector3(x, 0.6f, 0) - origin, MathUtil.FromEulerDegrees(0, 0, 90), new Vector3(0.58f, 1f, 1f)).AddCylinder(0.37f, 0.37f, 0.09f, 12);
+        b.WithColor(Color.FromHex(r.@lock)).At(new Vector3(0, 0.64f, -0.37f) - origin).AddBox(new Vector3(0.18f, 0.1f, 0.06f));
     }
 
     private static MeshData OreMesh(OreRecord record, OreRarity r, int rarity, float scale)

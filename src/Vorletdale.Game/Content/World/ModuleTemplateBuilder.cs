@@ -108,6 +108,7 @@ internal sealed class ModuleTemplateBuilder
         tag.box_center = new Vector3(0f, size.Y / 2f, 0f);
         tag.is_dungeon = dungeon;
         WorldPhysicsShapes.AddObstacle(body, size);
+        if (mesh.Breakable) body.AddComponent<DestroyMapElement>();
     }
 
     /// <summary>

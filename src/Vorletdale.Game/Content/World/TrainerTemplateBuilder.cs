@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorletdale.Combat;
+using Vorletdale.World;
 using Vorletdale.Platform.Navigation;
 using Vorletdale.Platform.Physics;
 using Vorletdale.Platform.Rendering;
@@ -51,7 +52,22 @@ internal static class TrainerTemplateBuilder
         trigger.Size = TriggerSize;
         trigger.Center = new Vector3(0, TriggerSize.Y / 2f, 0);
         AddGroundRing(e, root, ring);
+        AddDetector(e, root);
         return root;
+    }
+
+    /// <summary>Size and place of the volume in front of the trainer that notices chests, ores and portals.</summary>
+    public static readonly Vector3 DetectorSize = new(1.4f, 1.6f, 1.6f);
+    public static readonly Vector3 DetectorCentre = new(0f, 0.8f, 1.1f);
+
+    private static void AddDetector(Engine e, SceneObject root)
+    {
+        var detector = e.CreateObject("digging_detector", root.Transform);
+        detector.Transform.LocalPosition = DetectorCentre;
+        var volume = detector.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = DetectorSize;
+        detector.AddComponent<DiggingScript>();
     }
 
     /// <summary>A flat glowing ring on the ground round the trainer's feet, so he is found at a glance on every map.</summary>
