@@ -14,8 +14,8 @@ namespace Vorletdale.App.Replays;
 /// </summary>
 public sealed class ReplayWriter : IDisposable
 {
-    /// <summary>An hour at 60 frames a second.</summary>
-    public const int MaxFrames = 60 * 60 * 60;
+    /// <summary>Half an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 30 * 60 * 60;
 
     private readonly string _path;
     private readonly string _sidePath;
