@@ -127,6 +127,7 @@ public sealed partial class WindowRunner(Func<GameApp> makeApp, CommandLineOptio
         bool focused = Raylib.IsWindowFocused();
         var pacing = Stopwatch.StartNew();
         var firstFrame = true;
+        WatchEncounterMoments(frontend);
         var replay = Replay();
         while (!limits.Reached(app.Engine) && replay is not { Finished: true })
         {
@@ -189,6 +190,19 @@ public sealed partial class WindowRunner(Func<GameApp> makeApp, CommandLineOptio
         var rate = Math.Max(1, cap);
         var left = frameStart + 1.0 / rate - pacing.Elapsed.TotalSeconds;
         if (left > 0) Raylib.WaitTime(left);
+    }
+
+    /// <summary>With VORLETDALE_MOMENT_SHOTS naming a folder, the first of each encounter moment is written there as a PNG.</summary>
+    private static void WatchEncounterMoments(Frontend frontend)
+    {
+        var folder = Environment.GetEnvironmentVariable("VORLETDALE_MOMENT_SHOTS");
+        if (string.IsNullOrWhiteSpace(folder)) return;
+        Directory.CreateDirectory(folder);
+        var taken = new HashSet<string>();
+        Vorletdale.Encounters.EncounterMoments.Happened += moment =>
+        {
+            if (taken.Add(moment)) frontend.RequestScreenshot(Path.Combine(folder, moment + ".png"));
+        };
     }
 
     private void HandleWindowKeys(Frontend frontend)
