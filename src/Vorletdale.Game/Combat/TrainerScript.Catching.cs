@@ -148,7 +148,8 @@ public sealed partial class TrainerScript
     {
         ShowUiCamera(true);
         ui_catching?.Activate_DeactivateButton(true);
-        if (nav_agent is { HasPath: true }) nav_agent.ResetPath();
+        // the first run may still be walking him up to the offered monster
+        if (!_scriptedWalk && nav_agent is { HasPath: true }) nav_agent.ResetPath();
         var held = input?.GetButton(InputButton.Action) ?? false;
         if (held && !moving && ball_ready)
         {

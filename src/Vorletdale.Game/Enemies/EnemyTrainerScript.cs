@@ -109,6 +109,9 @@ public sealed partial class EnemyTrainerScript : WanderingGroup, IChallenger
         return Transform.Position;
     }
 
+    /// <summary>The tutorial's lost fight: the trainer and its monsters still standing go, and a new one is placed.</summary>
+    public void DestroyAllTutorial() => DestroyAll();
+
     private void LookAtPlayerFrame()
     {
         if (trainer_now?.state == TrainerState.InBattle)
