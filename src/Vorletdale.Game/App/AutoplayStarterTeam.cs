@@ -63,7 +63,7 @@ public sealed class AutoplayStarterTeam : IGameInstaller
         settings.Flush();
     }
 
-    private static StarterTeam Load(string path)
+    internal static StarterTeam Load(string path)
     {
         if (!System.IO.File.Exists(path)) throw new InvalidDataException($"The autoplay starter team {path} is missing.");
         var starter = JsonRecords.FromJson<StarterTeam>(System.IO.File.ReadAllText(path));
