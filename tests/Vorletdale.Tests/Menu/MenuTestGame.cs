@@ -61,6 +61,14 @@ internal sealed class MenuTestGame : IDisposable
         return this;
     }
 
+    /// <summary>The built-in player's own starter save, as a run started straight in a run scene gets it.</summary>
+    public MenuTestGame WithAutoplayStarterTeam()
+    {
+        AutoplayStarterTeam.SaveStarter(Store, Clock.Now);
+        Store.Flush();
+        return this;
+    }
+
     public MenuTestGame With(string key, string json)
     {
         Store.SetString(key, json);
