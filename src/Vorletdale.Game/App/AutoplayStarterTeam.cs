@@ -32,9 +32,6 @@ public sealed class AutoplayStarterTeam : IGameInstaller
         Log.Info($"Autoplay: no saved team here, so the run starts with {string.Join(", ", starter.team)} at level {starter.level}.");
     }
 
-    /// <summary>Saves the built-in player's starter collection and team, with the tutorial marked done.</summary>
-    public static void SaveStarter(ISettingsStore settings, DateTime now) => Write(settings, Load(Path.Combine(AppContext.BaseDirectory, File)), now);
-
     /// <summary>An autoplay that starts in the menu plays the first start rather than skipping it.</summary>
     public static bool PlaysFirstStart(GameOptions options) =>
         options.Scene is null || string.Equals(options.Scene, GameApp.MenuScene, StringComparison.OrdinalIgnoreCase);
@@ -66,7 +63,7 @@ public sealed class AutoplayStarterTeam : IGameInstaller
         settings.Flush();
     }
 
-    private static StarterTeam Load(string path)
+    internal static StarterTeam Load(string path)
     {
         if (!System.IO.File.Exists(path)) throw new InvalidDataException($"The autoplay starter team {path} is missing.");
         var starter = JsonRecords.FromJson<StarterTeam>(System.IO.File.ReadAllText(path));

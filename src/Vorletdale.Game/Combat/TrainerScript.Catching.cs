@@ -236,6 +236,7 @@ public sealed partial class TrainerScript
         ball.Launch(start, rotation, f + force);
         enumerator_balls++;
         BallThrown?.Invoke();
+        Encounters.EncounterMoments.Tell(this, Encounters.EncounterMoments.BallInFlight, 0.2);
         if (!TUTORIAL && GameManager.instance is { IsDestroyed: false } manager)
         {
             manager.ChangeCatchBalls(-1);

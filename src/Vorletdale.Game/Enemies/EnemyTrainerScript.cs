@@ -204,6 +204,7 @@ public sealed partial class EnemyTrainerScript : WanderingGroup, IChallenger
         if (state != TrainerState_Enemy.walking || trainer.state == TrainerState.InBattle || lose) return;
         state = TrainerState_Enemy.lookAtPlayer;
         trainer.AddEnemyTrainerToList(this);
+        Encounters.EncounterMoments.Tell(this, Encounters.EncounterMoments.ChallengePanel, 0.5);
     }
 
     protected override void OnTriggerExit(Collider other)

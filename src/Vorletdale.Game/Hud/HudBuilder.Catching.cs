@@ -28,7 +28,7 @@ public static partial class HudBuilder
         ui.panel_to_trhow_ball = panel.SceneObject;
         panel.SceneObject.SetActive(false);
 
-        var cancel = TextButton(engine, "Cancel Catching", parent, BottomRight, new Vector2(-52f, 92f), new Vector2(118f, 30f), new Color(0.55f, 0.2f, 0.2f), "Stop catching", ui.CancelCatchingForButton);
+        var cancel = TextButton(engine, "Cancel Catching", parent, BottomRight, new Vector2(-62f, 232f), new Vector2(118f, 30f), new Color(0.55f, 0.2f, 0.2f), "Stop catching", ui.CancelCatchingForButton);
         ui.button_cancel_catching = cancel.SceneObject;
         cancel.SceneObject.SetActive(false);
 

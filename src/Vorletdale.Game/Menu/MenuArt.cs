@@ -279,10 +279,11 @@ public static class MenuArt
         var arc = MathF.Max(MathF.Abs(Disc(x, y, 0.72f, 0.5f, 0.42f)) - 0.045f, x - 0.5f);
         var stringLine = Segment(x, y, new(0.45f, 0.14f), new(0.45f, 0.86f), 0.012f);
         var arrow = Segment(x, y, new(0.2f, 0.5f), new(0.86f, 0.5f), 0.022f);
-        var head = MathF.Max(MathF.Max(Line(x, y, new(0.92f, 0.5f), new(0.8f, 0.42f)), Line(x, y, new(0.8f, 0.42f), new(0.8f, 0.58f))), Line(x, y, new(0.8f, 0.58f), new(0.92f, 0.5f)));
+        // the edges' lines are positive inside the arrowhead, so the head is their smallest, turned round
+        var head = -MathF.Min(MathF.Min(Line(x, y, new(0.92f, 0.5f), new(0.8f, 0.42f)), Line(x, y, new(0.8f, 0.42f), new(0.8f, 0.58f))), Line(x, y, new(0.8f, 0.58f), new(0.92f, 0.5f)));
         var c = Over(Color.Clear, new Color(0.7f, 0.45f, 0.22f), Fill(arc, 64));
         c = Over(c, new Color(0.92f, 0.92f, 0.85f), Fill(stringLine, 64));
-        c = Over(c, new Color(0.85f, 0.88f, 0.95f), Fill(MathF.Min(arrow, -head), 64));
+        c = Over(c, new Color(0.85f, 0.88f, 0.95f), Fill(MathF.Min(arrow, head), 64));
         return c;
     }
 

@@ -84,6 +84,7 @@ public static class MainGameScene
             autoplayer.AddComponent<Autoplayer>();
             autoplayer.AddComponent<AutoplayFighter>();
             autoplayer.AddComponent<AutoplayEncounters>();
+            autoplayer.AddComponent<AutoplayActions>();
         }
         return map;
     }

@@ -108,6 +108,7 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         CreateStartActions();
         if (lnvBuilder != null) lnvBuilder.Enabled = true;
         CreateStartEnemies();
+        CreateDungeon();
         StartSequence(DisablePerimetrmodules());
         StartRunMusicAndCollect();
         RunStarted?.Invoke(this);

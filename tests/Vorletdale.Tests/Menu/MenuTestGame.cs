@@ -61,11 +61,11 @@ internal sealed class MenuTestGame : IDisposable
         return this;
     }
 
-    /// <summary>The built-in player's own starter save, as a run started straight in a run scene gets it.</summary>
-    public MenuTestGame WithAutoplayStarterTeam()
+    /// <summary>The built-in player's starter save (team, bag monsters, purse and stones), as a run started straight into the world writes it.</summary>
+    public MenuTestGame WithStarterTeam()
     {
-        AutoplayStarterTeam.SaveStarter(Store, Clock.Now);
-        Store.Flush();
+        var starter = AutoplayStarterTeam.Load(Path.Combine(AppContext.BaseDirectory, AutoplayStarterTeam.File));
+        AutoplayStarterTeam.Write(Store, starter, Clock.Now);
         return this;
     }
 

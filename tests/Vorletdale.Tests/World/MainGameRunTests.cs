@@ -47,12 +47,20 @@ public sealed class MainGameRunTests : IDisposable
     {
         WriteSavedTeam();
         var exceptions = Log.ExceptionCount;
-        var app = StartRun(level);
+        var app = StartRun(level, autoplay: false);
         app.Step(Frame);
         var map = app.Engine.Objects.FindObjectOfType<MapGenerator>()!;
         Assert.Equal(49, map.modulesInfos.Count);
-        // a minute: the walk now stops for the battles with the packs it meets
-        for (var i = 0; i < 60 * 60; i++) app.Step(Frame);
+        // A minute's walk on a wide curve, held at the stick as a player would; the battles with
+        // the packs it touches on the way hold the trainer still while they last.
+        var input = Vorletdale.Platform.Input.InputState.For(app.Engine);
+        for (var i = 0; i < 60 * 60; i++)
+        {
+            var heading = i / 60f * 0.08f;
+            input.SetAxis(Vorletdale.Platform.Input.InputSource.Script, Vorletdale.Platform.Input.InputState.Horizontal, MathF.Sin(heading));
+            input.SetAxis(Vorletdale.Platform.Input.InputSource.Script, Vorletdale.Platform.Input.InputState.Vertical, MathF.Cos(heading));
+            app.Step(Frame);
+        }
 
         var world = (JsonObject)app.Report.Build()[WorldInstaller.ReportSection]!;
         Assert.Equal(level, (int)world["level"]!);
@@ -60,7 +68,7 @@ public sealed class MainGameRunTests : IDisposable
         Assert.Equal(0, (long)world["neighbour_violations"]!);
         Assert.Equal(0, (long)world["frames_off_the_map"]!);
         Assert.InRange((int)world["modules_created"]!, 49, 60);
-        Assert.True((double)world["trainer_distance"]! > 60);
+        Assert.True((double)world["trainer_distance"]! > 60, $"walked {(double)world["trainer_distance"]!:0.0} m");
         Assert.True((int)world["enable_batches"]! > 0 && (int)world["disable_batches"]! > 0);
         var actions = (JsonObject)world["actions_active"]!;
         Assert.True((int)actions["chest"]! + (int)actions["ore"]! + (int)actions["portal"]! > 0);
