@@ -58,12 +58,18 @@ public sealed class TutorialAutoplayer : Component
         }
         Done.Add("caught the wild monster");
 
-        yield return Wait.Until(() => script.start_fight_with_trainer is { ActiveSelf: true });
-        yield return Wait.Seconds(ReadSeconds);
-        if (script.EnemyTrainer is IChallenger challenger) challenger.StartFight();
-        Done.Add("challenged the trainer");
-
-        yield return Wait.Until(() => script.text_catch_third_vorlet is { ActiveSelf: true });
+        // Challenge the trainer whenever he stands by (again after a lost fight) until the fight is won.
+        while (script.text_catch_third_vorlet is not { ActiveSelf: true })
+        {
+            var trainer = Engine.Objects.FindObjectOfType<TrainerScript>();
+            if (trainer is { state: not TrainerState.InBattle, enemys_around_trainer.Count: > 0 } && script.EnemyTrainer is IChallenger challenger)
+            {
+                yield return Wait.Seconds(ReadSeconds);
+                challenger.StartFight();
+                Done.Add("challenged the trainer");
+            }
+            yield return Wait.Seconds(0.5);
+        }
         Done.Add("won the fight");
         for (var throws = 0; script.text_catch_third_vorlet is { ActiveSelf: true }; throws++)
         {

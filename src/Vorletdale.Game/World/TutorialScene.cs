@@ -80,15 +80,25 @@ public static class TutorialScene
         return place;
     }
 
+    /// <summary>
+    /// Hints sit at the top; the two panel texts under the abilities hint they show with, and the
+    /// fight hint below the trainer's challenge panel.
+    /// </summary>
+    private static float HintY(string field) => field switch
+    {
+        "text_vorletPanel1" => -140f,
+        "text_vorletPanel2" => -204f,
+        "start_fight_with_trainer" => -330f,
+        _ => -76f,
+    };
+
     private static void BuildHints(Engine engine, TutorialScript script, TutorialContent values)
     {
         var layer = UiBuilder.Layer(engine, "Canvas Tutorial Run", HintSortOrder);
         var root = layer.Transform;
         foreach (var field in TutorialContent.HintOrder)
         {
-            // the two panel texts sit lower, beside the team's panels, so both can show at once
-            var lower = field is "text_vorletPanel2";
-            var panel = Panel(engine, field, root, Top, new Vector2(0f, lower ? -140f : -76f), new Vector2(520f, 52f), MenuTheme.PanelLight, 14f, border: 3f);
+            var panel = Panel(engine, field, root, Top, new Vector2(0f, HintY(field)), new Vector2(520f, 52f), MenuTheme.PanelLight, 14f, border: 3f);
             panel.RaycastTarget = false;
             Label(engine, "Hint Text", panel.Transform, Centre, Vector2.Zero, new Vector2(500f, 44f), values.hints[field], 16f, MenuTheme.InkDark);
             panel.SceneObject.SetActive(false);
