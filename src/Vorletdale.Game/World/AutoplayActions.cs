@@ -20,9 +20,16 @@ public sealed class AutoplayActions : Component
     private MapAction? _target;
     private double _targetSince;
 
+    /// <summary>The built-in player walks the map for a while before he goes down a portal.</summary>
+    public const double PortalAfterSeconds = 75.0;
+
     /// <summary>Giving up on an action the trainer cannot reach after this long.</summary>
     private const double GiveUpSeconds = 15.0;
     private readonly HashSet<MapAction> _given_up = new();
+
+    private double _startedAt;
+
+    protected override void Awake() => _startedAt = Time.Time;
 
     protected override void Update()
     {
@@ -35,7 +42,7 @@ public sealed class AutoplayActions : Component
         }
         if (!Free(out var trainer)) return;
         _detector ??= trainer.GetComponentInChildren<DiggingScript>();
-        if (_detector is { } d && (d.ore_forward || d.chest_forward || d.portal_forward))
+        if (_detector is { } d && (d.ore_forward || d.chest_forward || d.portal_forward && PortalsAllowed))
         {
             input.SetButton(InputSource.Script, InputButton.Action, true);
             _pressed = true;
@@ -60,6 +67,8 @@ public sealed class AutoplayActions : Component
         return heading.LengthSquared() > 0.01f;
     }
 
+    private bool PortalsAllowed => Time.Time - _startedAt >= PortalAfterSeconds;
+
     private bool Free(out TrainerScript trainer)
     {
         _trainer ??= Engine.Objects.FindObjectOfType<TrainerScript>();
@@ -74,6 +83,7 @@ public sealed class AutoplayActions : Component
         foreach (var action in Engine.Objects.FindObjectsOfType<MapAction>())
         {
             if (!action.SceneObject.ActiveInHierarchy || _given_up.Contains(action) || action is ChestAction { opened: true }) continue;
+            if (action is PortalAction && !PortalsAllowed) continue;
             var distance = Vector3.DistanceSquared(action.Transform.Position, here);
             if (distance >= bestDistance) continue;
             bestDistance = distance;
