@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorletdale.Content.Icons;
 using Vorletdale.Core;
 using Vorletdale.Platform.Rendering;
 
@@ -73,12 +74,10 @@ public static class MenuArt
         Add(sprites, catalogue.sprite_gold, 64, static (x, y) => DustShade(x, y));
         Add(sprites, catalogue.sprite_egg, 64, static (x, y) => EggShade(x, y));
         Add(sprites, catalogue.sprite_pokeball, 64, static (x, y) => BallShade(x, y));
-        var abilities = catalogue.sprites_abilitys_meelle.Concat(catalogue.sprites_abilitys_range).ToArray();
-        for (var i = 0; i < abilities.Length; i++)
-        {
-            var hue = i / (float)Math.Max(1, abilities.Length);
-            Add(sprites, abilities[i], 64, (x, y) => AbilityShade(x, y, hue, i));
-        }
+        // Ability pictures are the run's own, so a monster's abilities look the same on its page and
+        // on its buttons in the run, whichever of the two was drawn first.
+        foreach (var ability in catalogue.sprites_abilitys_meelle.Concat(catalogue.sprites_abilitys_range))
+            GameIcons.Find(sprites, ability);
     }
 
     public static Color RarityColor(int rarity) => RarityColors[Math.Clamp(rarity, 1, 3) - 1];
@@ -328,35 +327,5 @@ public static class MenuArt
         c = Over(c, new Color(0.15f, 0.15f, 0.18f), Fill(Disc(x, y, 0.5f, 0.5f, 0.1f), 64));
         c = Over(c, Color.White, Fill(Disc(x, y, 0.5f, 0.5f, 0.06f), 64));
         return Over(c, Color.White, Fill(Disc(x, y, 0.38f, 0.32f, 0.05f), 64) * 0.6f);
-    }
-
-    private static Color AbilityShade(float x, float y, float hue, int seed)
-    {
-        var tint = Hue(hue);
-        var c = Over(Color.Clear, Scale(tint, 0.45f), Fill(Disc(x, y, 0.5f, 0.5f, 0.47f), 64));
-        c = Over(c, tint, Fill(MathF.Abs(Disc(x, y, 0.5f, 0.5f, 0.42f)) - 0.03f, 64));
-        var rune = (seed % 4) switch
-        {
-            0 => Polygon(x, y, 0.5f, 0.52f, 0.2f, 3),
-            1 => MathF.Abs(Disc(x, y, 0.5f, 0.5f, 0.18f)) - 0.05f,
-            2 => MathF.Min(Segment(x, y, new(0.3f, 0.3f), new(0.7f, 0.7f), 0.05f), Segment(x, y, new(0.7f, 0.3f), new(0.3f, 0.7f), 0.05f)),
-            _ => Polygon(x, y, 0.5f, 0.5f, 0.2f, 4 + seed % 3),
-        };
-        return Over(c, new Color(1f, 0.98f, 0.9f), Fill(rune, 64));
-    }
-
-    private static Color Hue(float h)
-    {
-        h = (h % 1f + 1f) % 1f * 6f;
-        var f = h - MathF.Floor(h);
-        return (int)h switch
-        {
-            0 => new Color(1f, 0.35f + 0.6f * f, 0.35f),
-            1 => new Color(0.95f - 0.6f * f, 0.95f, 0.35f),
-            2 => new Color(0.35f, 0.95f, 0.35f + 0.6f * f),
-            3 => new Color(0.35f, 0.95f - 0.6f * f, 0.95f),
-            4 => new Color(0.35f + 0.6f * f, 0.35f, 0.95f),
-            _ => new Color(0.95f, 0.35f, 0.95f - 0.6f * f),
-        };
     }
 }

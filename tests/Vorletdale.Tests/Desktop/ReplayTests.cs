@@ -13,6 +13,9 @@ public class ReplayTests : IDisposable
     private static readonly string[] MachineSections =
         ["update_ms", "update_ms_settled", "gc", "allocated_bytes", "peak_working_set_mb", "gc_committed_mb", "startup_ms", "replay", "headless_landing_wait_ms", "memory"];
 
+    /// <summary>Timings inside the game's own sections.</summary>
+    private static readonly (string Section, string Figure)[] MachineFigures = [("world", "nav_build_ms"), ("menu", "menu_ready_ms")];
+
     public void Dispose()
     {
         if (Directory.Exists(_directory)) Directory.Delete(_directory, recursive: true);
@@ -32,8 +35,11 @@ public class ReplayTests : IDisposable
             recorded.Remove(name);
             replayed.Remove(name);
         }
-        (recorded["world"] as JsonObject)?.Remove("nav_build_ms");
-        (replayed["world"] as JsonObject)?.Remove("nav_build_ms");
+        foreach (var (section, figure) in MachineFigures)
+        {
+            (recorded[section] as JsonObject)?.Remove(figure);
+            (replayed[section] as JsonObject)?.Remove(figure);
+        }
         Assert.True(JsonNode.DeepEquals(recorded, replayed), $"recorded:\n{recorded}\nreplayed:\n{replayed}");
         Assert.True(File.Exists(Path.Combine(_directory, "a", "last-run.replay")) || File.Exists(recording));
     }

@@ -1,3 +1,4 @@
+using Vorletdale.Content.Icons;
 using Vorletdale.Core;
 using Vorletdale.Menu;
 using Vorletdale.Platform.Rendering;
@@ -30,6 +31,21 @@ public class MenuArtTests
             Assert.True(Alpha(pixels, w, 0, 0) < 16 && Alpha(pixels, w, w - 1, h - 1) < 16, $"'{name}' fills its corners");
             var covered = Enumerable.Range(0, w * h).Count(i => pixels[i * 4 + 3] > 128);
             Assert.True(covered > 0 && covered < w * h * 0.7, $"'{name}' covers {covered} of {w * h} pixels");
+        }
+    }
+
+    [Fact]
+    public void A_monsters_ability_pictures_are_the_same_in_the_menu_and_in_the_run_whichever_paints_first()
+    {
+        var catalogue = VorletDatabase.Shared;
+        var menuFirst = new SpriteLibrary();
+        MenuArt.Ensure(menuFirst, catalogue);
+        var runFirst = new SpriteLibrary();
+        foreach (var name in catalogue.sprites_abilitys_meelle.Concat(catalogue.sprites_abilitys_range))
+        {
+            var inRun = GameIcons.Find(runFirst, name);
+            Assert.NotNull(inRun);
+            Assert.Equal(inRun!.Pixels, menuFirst.Find(name)!.Pixels);
         }
     }
 
