@@ -65,9 +65,10 @@ public static class Program
         try
         {
             if (options.BenchDraw) return DrawBenchmark.Run(dataDirectory, Console.Out);
+            ReplaySession? replay = null;
             GameApp MakeApp()
             {
-                var made = new GameApp(new GameOptions
+                var asked = new GameOptions
                 {
                     DataDirectory = dataDirectory,
                     Headless = options.Headless,
@@ -76,27 +77,36 @@ public static class Program
                     Seed = options.Seed,
                     Autoplay = options.Autoplay,
                     Monkey = options.Monkey,
-                });
+                };
+                var (session, gameOptions, settings) = ReplaySession.Prepare(options, asked);
+                replay = session;
+                var made = new GameApp(gameOptions, settings, session.Clock);
+                made.Report.AddSection("replay", () => new System.Text.Json.Nodes.JsonObject { ["playing"] = session.Playing, ["frames"] = session.Frames });
                 SplitInstallers(made, startup);
                 return made;
             }
             if (!options.Headless && options.GalleryPath is null)
             {
-                var runner = new WindowRunner(MakeApp, options) { Startup = startup };
+                var runner = new WindowRunner(MakeApp, options) { Startup = startup, Replay = () => replay };
                 var code = runner.Run();
+                replay?.Dispose();
                 if (code == 0 && options.ReportPath != null) runner.App?.Report.Write(options.ReportPath);
                 return code;
             }
             var app = startup.Time("content", MakeApp);
-            if (options.GalleryPath is { } gallery) return new Gallery.GalleryRunner(app, gallery).Run();
+            if (options.GalleryPath is { } gallery)
+            {
+                using (replay) return new Gallery.GalleryRunner(app, gallery).Run();
+            }
             startup.Time("first_scene", app.Start);
             app.Report.AddSection("startup_ms", startup.Section);
             try
             {
-                new HeadlessRunner(app, options).Run();
+                new HeadlessRunner(app, options) { Replay = replay }.Run();
             }
             finally
             {
+                replay?.Dispose();
                 // Whatever ended the run, the game saves as it does when an app quits.
                 app.Quit();
             }

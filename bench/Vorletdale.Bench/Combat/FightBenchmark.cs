@@ -11,7 +11,7 @@ using Vorletdale.World;
 namespace Vorletdale.Bench.Combat;
 
 /// <summary>
-/// A steady 3 v 3 battle headless at 1/60 s frames, with the other packs and trainers wandering
+/// A steady 3 v 3 battle headless at 1/60 s frames, with the other packs, enemy trainers and catchable monsters wandering, a boss idling nearby
 /// and the world streaming: the logic frame's cost (after the battle's first second) and the
 /// bytes allocated per frame while it runs. Both sides get health enough to last the measure.
 /// </summary>
@@ -37,6 +37,7 @@ public sealed class FightBenchmark : IBenchmark
             var team = map.players_controller!;
             var trainer = team.GetComponent<TrainerScript>()!;
             var pack = PackOfThree(map, team);
+            IdlingBoss(map, team);
             for (var i = 0; i < 120 && trainer.state != TrainerState.InBattle; i++) app.Step(Frame);
             if (trainer.state != TrainerState.InBattle) throw new InvalidOperationException("The pack's touch started no battle.");
             foreach (var a in team.players.Concat(pack.enemy_agents))
@@ -62,12 +63,27 @@ public sealed class FightBenchmark : IBenchmark
             output.WriteLine($"fight-3v3.shots_fired: {stats.shots_fired} count");
             output.WriteLine($"fight-3v3.pooled_objects_created: {stats.pooled_objects_created} count");
             output.WriteLine($"fight-3v3.groups_listed: {map.enemySpawPoints.Count + map.enemyTrainers.Count} count");
+            output.WriteLine($"fight-3v3.trainers_walking: {map.enemyTrainers.Count(t => t is { IsDestroyed: false, IsShown: true })} count");
+            output.WriteLine($"fight-3v3.catchables_shown: {map.vorletsForCatching.Count(c => c is { IsDestroyed: false, IsShown: true })} count");
+            output.WriteLine($"fight-3v3.bosses_idling: {app.Engine.Objects.FindObjectsOfType<BossAction>().Count(b => b.SceneObject.ActiveInHierarchy)} count");
             app.Quit();
         }
         finally
         {
             try { Directory.Delete(directory, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>A boss idling on its own spot 14 units from the fight, as a module would hold one.</summary>
+    private static BossAction? IdlingBoss(MapGenerator map, PlayersController team)
+    {
+        var at = team.Transform.Position + new Vector3(-14f, 0f, 6f);
+        var monster = new Vorlet("Charm", 1, 8, null);
+        var boss = BossAction.Create(map.Engine, monster, at);
+        var spot = map.Engine.CreateObject("bench_boss_spot");
+        spot.Transform.Position = at;
+        boss?.InitializeBoss(monster.GetAllPowerPoint(), team, monster, new SpawnPoint(spot));
+        return boss;
     }
 
     /// <summary>A pack of three (a melee and two ranged monsters) set down right beside the trainer.</summary>

@@ -7,7 +7,8 @@ namespace Vorletdale.App;
 /// <summary>
 /// The built-in player needs a team to walk with. On a data directory without a finished first
 /// start it saves a small collection and team (from content/autoplay/starter_team.json) and marks
-/// the tutorial done, so an autoplay run goes straight into a normal run. A directory that already
+/// the tutorial done, so an autoplay run started straight in a run scene goes straight into a normal run
+/// (one started in the menu plays the first start instead). A directory that already
 /// holds a save is never touched.
 /// </summary>
 public sealed class AutoplayStarterTeam : IGameInstaller
@@ -22,11 +23,18 @@ public sealed class AutoplayStarterTeam : IGameInstaller
         if (!app.Options.Autoplay) return;
         var settings = app.Settings;
         if (settings.HasKey(GameManager.TutorialKey) && settings.HasKey(GameManager.VorletsKey)) return;
+        // Started in the menu, the built-in player plays the first start itself: consent, skin,
+        // the tutorial run and the menu tutorial.
+        if (PlaysFirstStart(app.Options)) return;
 
         var starter = Load(Path.Combine(AppContext.BaseDirectory, File));
         Write(settings, starter, app.Engine.Clock.Now);
         Log.Info($"Autoplay: no saved team here, so the run starts with {string.Join(", ", starter.team)} at level {starter.level}.");
     }
+
+    /// <summary>An autoplay that starts in the menu plays the first start rather than skipping it.</summary>
+    public static bool PlaysFirstStart(GameOptions options) =>
+        options.Scene is null || string.Equals(options.Scene, GameApp.MenuScene, StringComparison.OrdinalIgnoreCase);
 
     internal static void Write(ISettingsStore settings, StarterTeam starter, DateTime now)
     {
@@ -55,7 +63,7 @@ public sealed class AutoplayStarterTeam : IGameInstaller
         settings.Flush();
     }
 
-    private static StarterTeam Load(string path)
+    internal static StarterTeam Load(string path)
     {
         if (!System.IO.File.Exists(path)) throw new InvalidDataException($"The autoplay starter team {path} is missing.");
         var starter = JsonRecords.FromJson<StarterTeam>(System.IO.File.ReadAllText(path));

@@ -26,6 +26,7 @@ public sealed class GameApp
         Directory.CreateDirectory(options.DataDirectory);
         Settings = settings ?? new FileSettingsStore(options.DataDirectory);
         Engine = new Engine(options.Seed, clock);
+        Core.CoreRandom.ReseedFallback(Engine.Random.Seed);
         Engine.SetService(Settings);
         Engine.SetService(this);
         Report = new RunReport(this);

@@ -16,7 +16,7 @@ public sealed class AutoplayFighter : Component
     public const float SeekRange = 60f;
     public const float FleeHealthShare = 0.15f;
     public const double StuckSeconds = 1.0;
-    public const double DetourSeconds = 2.5;
+    public const double DetourSeconds = 4.0;
 
     private TrainerScript? _trainer;
     private MapGenerator? _map;
@@ -36,9 +36,9 @@ public sealed class AutoplayFighter : Component
         var team = _trainer.pc!;
         if (!ReadyToFight(team))
         {
-            // resting: keep away from a pack that comes near
+            // resting: keep away from a pack that gives chase
             var near = Nearest(here, AvoidRange, float.MaxValue);
-            if (near is null) return false;
+            if (near is not { state: StateOfAllVorlet.pursuePlayer }) return false;
             heading = here - near.Transform.Position;
             heading.Y = 0f;
             return heading.LengthSquared() > 1e-4f;

@@ -176,5 +176,6 @@ public sealed class CatchingBall : Component
         }
         if (GameManager.instance is { IsDestroyed: false } manager) manager.CheckQuest(1, GameManager.Quest.TypeOfQuest.catched);
         Caught?.Invoke(this);
+        Encounters.EncounterMoments.Tell(this, Encounters.EncounterMoments.CatchEffect, 0.25);
     }
 }

@@ -13,7 +13,7 @@ namespace Vorletdale.Combat;
 /// circle around the trainer, switched together between following, fighting and fleeing; it
 /// hands them their opponents, pays them experience, heals, revives and gathers them.
 /// </summary>
-public sealed class PlayersController : Component
+public sealed partial class PlayersController : Component
 {
     public const float PlaceRadius = 1.3f;
 

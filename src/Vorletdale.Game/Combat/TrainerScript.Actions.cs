@@ -38,6 +38,16 @@ public sealed partial class TrainerScript : IAnimationEventReceiver
         if (detector is null) return;
         if (detector.ore_forward && detector.ore != null) StartAction(0, N.Digging, detector.ore);
         else if (detector.chest_forward && detector.chest != null) StartAction(1, N.OpenChest, detector.chest);
+        else if (detector.portal_forward && detector.portal?.GetComponent<PortalAction>() is { } portal) EnterPortal(portal, detector);
+    }
+
+    private void EnterPortal(PortalAction portal, DiggingScript detector)
+    {
+        dig_or_chest_or_portal = 2;
+        moving = false;
+        SetWalk(false);
+        portal.EnterDungeon();
+        detector.PortalEntered();
     }
 
     private void StartAction(int kind, string clip, SceneObject target)

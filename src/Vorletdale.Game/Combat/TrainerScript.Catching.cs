@@ -148,7 +148,8 @@ public sealed partial class TrainerScript
     {
         ShowUiCamera(true);
         ui_catching?.Activate_DeactivateButton(true);
-        if (nav_agent is { HasPath: true }) nav_agent.ResetPath();
+        // the first run may still be walking him up to the offered monster
+        if (!_scriptedWalk && nav_agent is { HasPath: true }) nav_agent.ResetPath();
         var held = input?.GetButton(InputButton.Action) ?? false;
         if (held && !moving && ball_ready)
         {
@@ -235,6 +236,7 @@ public sealed partial class TrainerScript
         ball.Launch(start, rotation, f + force);
         enumerator_balls++;
         BallThrown?.Invoke();
+        Encounters.EncounterMoments.Tell(this, Encounters.EncounterMoments.BallInFlight, 0.2);
         if (!TUTORIAL && GameManager.instance is { IsDestroyed: false } manager)
         {
             manager.ChangeCatchBalls(-1);

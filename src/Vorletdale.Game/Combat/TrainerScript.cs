@@ -154,6 +154,7 @@ public sealed partial class TrainerScript : Component
         var v = input?.GetAxis(InputState.Vertical) ?? 0f;
         if (h == 0f && v == 0f)
         {
+            if (_scriptedWalk) return;
             moving = false;
             SetWalk(false);
             return;

@@ -8,7 +8,13 @@ namespace Vorletdale.Core;
 /// </summary>
 internal static class CoreRandom
 {
-    private static readonly RandomSource Fallback = new();
+    private static readonly RandomSource Fallback = new(0);
+
+    /// <summary>
+    /// Starts the fallback over from a game's seed: records are drawn before the game manager of
+    /// a run directly started exists, and a seeded run (or a replay) must draw the same numbers.
+    /// </summary>
+    public static void ReseedFallback(int seed) => Fallback.Reseed(seed);
 
     public static RandomSource Source
     {

@@ -3,7 +3,7 @@ using Vorletdale.Core;
 
 namespace Vorletdale.Encounters;
 
-/// <summary>Gives every run fresh encounter figures, the watch that counts them and the report section.</summary>
+/// <summary>The encounter figures of the program's runs, the watch that counts them in each run, and the report section.</summary>
 public sealed class EncountersInstaller : IGameInstaller
 {
     public const string ReportSection = "encounters";
@@ -13,11 +13,9 @@ public sealed class EncountersInstaller : IGameInstaller
     public void Install(GameApp app)
     {
         var engine = app.Engine;
-        app.AddToScene(GameApp.MainGameScene, e =>
-        {
-            e.SetService(new EncounterStats());
-            e.CreateObject("Encounter Watch").AddComponent<EncounterWatch>();
-        });
+        // the figures add up over every run of the program (an unattended session plays several)
+        engine.SetService(new EncounterStats());
+        app.AddToScene(GameApp.MainGameScene, e => e.CreateObject("Encounter Watch").AddComponent<EncounterWatch>());
         app.Report.AddSection(ReportSection, () => EncounterStats.For(engine).ToJson(CollectionSize()));
     }
 

@@ -109,6 +109,7 @@ public sealed class BossAction : EnemyTeam, OnModuleAction, IChallenger
         if (trainer is null || trainer != trainer_now || player_around || state != BossState.wait || trainer.state == TrainerState.InBattle) return;
         player_around = true;
         trainer.AddBossToList(this);
+        Encounters.EncounterMoments.Tell(this, Encounters.EncounterMoments.BossPanel, 0.5);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -129,6 +130,7 @@ public sealed class BossAction : EnemyTeam, OnModuleAction, IChallenger
         if (_wander != null) StopSequence(_wander);
         SceneObject.Layer = PhysicsLayers.EnemyMonsters;
         state = BossState.battle;
+        Encounters.EncounterMoments.Tell(this, Encounters.EncounterMoments.BossFight, 3);
         var opponents = players.Where(static p => p is { IsDestroyed: false }).Cast<Agent?>().ToList();
         if (enemy_agents.Length > 0 && enemy_agents[0] is EnemyScript { Is_Alive: true } enemy)
         {

@@ -109,6 +109,9 @@ public sealed partial class EnemyTrainerScript : WanderingGroup, IChallenger
         return Transform.Position;
     }
 
+    /// <summary>The tutorial's lost fight: the trainer and its monsters still standing go, and a new one is placed.</summary>
+    public void DestroyAllTutorial() => DestroyAll();
+
     private void LookAtPlayerFrame()
     {
         if (trainer_now?.state == TrainerState.InBattle)
@@ -201,6 +204,7 @@ public sealed partial class EnemyTrainerScript : WanderingGroup, IChallenger
         if (state != TrainerState_Enemy.walking || trainer.state == TrainerState.InBattle || lose) return;
         state = TrainerState_Enemy.lookAtPlayer;
         trainer.AddEnemyTrainerToList(this);
+        Encounters.EncounterMoments.Tell(this, Encounters.EncounterMoments.ChallengePanel, 0.5);
     }
 
     protected override void OnTriggerExit(Collider other)

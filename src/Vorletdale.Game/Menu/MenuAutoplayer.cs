@@ -14,7 +14,7 @@ namespace Vorletdale.Menu;
 /// otherwise walks every screen a few rounds — arranges the team, picks a monster, sets a stone,
 /// feeds an egg, buys in the shop, looks at the map's levels — and at last starts a run.
 /// </summary>
-public sealed class MenuAutoplayer : Component
+public sealed partial class MenuAutoplayer : Component
 {
     /// <summary>How long it keeps walking the screens (real seconds) before it starts the run; at least one round.</summary>
     public double MenuSeconds { get; set; } = 55.0;
@@ -43,6 +43,11 @@ public sealed class MenuAutoplayer : Component
         }
         if (menu.PANEL_DAILY_REWARD is { ActiveSelf: true })
             foreach (var w in Click(Find(menu.PANEL_DAILY_REWARD, "Button Take Reward"), "took the daily reward")) yield return w;
+        if (GameManager.MENU_TUTORIAL && menu.tutorialScript != null)
+        {
+            foreach (var w in MenuTutorial(menu, menu.tutorialScript)) yield return w;
+            yield break;
+        }
         var started = Time.UnscaledTime;
         for (var round = 0; ; round++)
         {

@@ -25,7 +25,9 @@ public sealed class MenuInstaller : IGameInstaller
             menu.BecameReady += _ => readyMs ??= SinceProgramStart();
             menu.ScreenChanged += name => { if (!screens.Contains(name)) screens.Add(name); };
             menu.RunStarting += _ => runsStarted++;
+            menu.SceneObject.AddComponent<FirstStartWatcher>();
         });
+        app.Report.AddSection(FirstStartLog.ReportSection, () => FirstStartLog.For(app.Engine).ToJson());
         app.Report.AddSection(ReportSection, () => new JsonObject
         {
             ["menu_ready_ms"] = readyMs is { } ms ? Math.Round(ms, 1) : null,

@@ -30,6 +30,9 @@ public static class MenuTutorialUi
         (nameof(TutorialScript.MENU_START), "Press START to begin your first run!", false),
     ];
 
+    /// <summary>The hint fields in the order the menu tutorial shows them.</summary>
+    public static IEnumerable<string> HintNames => Hints.Select(static h => h.Field);
+
     public static void Build(Engine engine, DragAndDragScript menu, TutorialScript tutorial, int sortOrder)
     {
         var layer = UiBuilder.Layer(engine, "Canvas Tutorial", sortOrder);

@@ -3,7 +3,7 @@ using Vorletdale.Platform.Scene;
 namespace Vorletdale.Menu;
 
 /// <summary>The guided menu tutorial's hint panels and pointing hands, shown and hidden by the menu's tutorial sequence.</summary>
-public sealed class TutorialScript : Component, IMenuTutorialHints
+public sealed partial class TutorialScript : Component, IMenuTutorialHints
 {
     public SceneObject? MENU_info_all_vorlet;
     public SceneObject? MENU_info_click_on_vorlet;

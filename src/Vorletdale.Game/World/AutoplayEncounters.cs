@@ -20,6 +20,9 @@ public sealed class AutoplayEncounters : Component
     public const float ThrowDistance = 2.6f;
     public const float CatchableHeight = 0.5f;
     public const float ChallengeShare = 1.1f;
+
+    /// <summary>A boss is one strong monster: the team takes one up to this share of its own power.</summary>
+    public const float BossShare = 1.5f;
     public const double ScanSeconds = 1.0;
 
     private TrainerScript? _trainer;
@@ -28,6 +31,8 @@ public sealed class AutoplayEncounters : Component
     private readonly List<BossAction> _bosses = new();
     private float _wantedStrength = -1f;
     private bool _holding;
+    private double _panelSeen;
+    public const double PanelReadSeconds = 1.2;
 
     /// <summary>The world direction to walk in now (zero to stand), or false to leave the walk to the others.</summary>
     public bool Steer(out Vector3 heading)
@@ -36,6 +41,7 @@ public sealed class AutoplayEncounters : Component
         _trainer ??= Engine.Objects.FindObjectOfType<TrainerScript>();
         _map ??= Engine.Objects.FindObjectOfType<MapGenerator>();
         if (_trainer is null || _map is null || _trainer.pc is null) return false;
+        AnswerBallOffer();
         if (_trainer.state == TrainerState.InBattle || BattleStats.For(Engine).game_over) return Release(false);
         PressChallenge();
         var here = _trainer.Transform.Position;
@@ -132,12 +138,23 @@ public sealed class AutoplayEncounters : Component
         return best;
     }
 
+    /// <summary>Out of balls with a monster at hand: watch the bonus reel for more, as a keen player does.</summary>
+    private void AnswerBallOffer()
+    {
+        if (_trainer!.ui is not UIController ui || ui.panel_not_enough_balls is not { ActiveSelf: true } || ui.apply_video_balls) return;
+        ui.ApplyRewardedBalls();
+    }
+
     /// <summary>A start panel is up for a match the team can take: press its button.</summary>
     private void PressChallenge()
     {
         if (_trainer!.state == TrainerState.InBattle || _trainer.ui is not UIController ui) return;
+        var panelUp = _trainer.boss_around_trainer.Count > 0 || _trainer.enemys_around_trainer.Count > 0;
+        _panelSeen = panelUp ? _panelSeen + Time.DeltaTime : 0.0;
+        // a player reads the panel a moment before pressing its button
+        if (_panelSeen < PanelReadSeconds) return;
         var power = _trainer.pc!.GetPowerPointsOfAliveTeamMates();
-        if (_trainer.boss_around_trainer.Count > 0 && _trainer.boss_around_trainer[0] is BossAction boss && boss.PowerPointOfTeam <= power * ChallengeShare)
+        if (_trainer.boss_around_trainer.Count > 0 && _trainer.boss_around_trainer[0] is BossAction boss && boss.PowerPointOfTeam <= power * BossShare)
             ui.StartFightBoss();
         else if (_trainer.enemys_around_trainer.Count > 0 && _trainer.enemys_around_trainer[0] is EnemyTrainerScript enemy && enemy.PowerPointOfTeam <= power * ChallengeShare)
             ui.StartFight();
@@ -158,7 +175,7 @@ public sealed class AutoplayEncounters : Component
         }
         foreach (var boss in Bosses())
         {
-            if (boss.state != BossState.wait || boss.PowerPointOfTeam > limit) continue;
+            if (boss.state != BossState.wait || boss.PowerPointOfTeam > limit / ChallengeShare * BossShare) continue;
             var d = Vector3.Distance(here, boss.Transform.Position);
             if (d < bestDistance) (best, bestDistance) = (boss.Transform.Position, d);
         }

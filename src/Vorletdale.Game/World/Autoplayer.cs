@@ -64,8 +64,9 @@ public sealed class Autoplayer : Component
     {
         _fighter ??= GetComponent<Combat.AutoplayFighter>();
         _encounters ??= GetComponent<AutoplayEncounters>();
+        _actions ??= GetComponent<AutoplayActions>();
         var world = default(System.Numerics.Vector3);
-        if (_encounters?.Steer(out world) != true && (_fighter is null || !_fighter.Steer(out world))) return;
+        if (_encounters?.Steer(out world) != true && (_fighter is null || !_fighter.Steer(out world)) && (_actions is null || !_actions.Steer(out world))) return;
         if (world.LengthSquared() < 1e-8f)
         {
             Horizontal = Vertical = 0f;
@@ -81,6 +82,7 @@ public sealed class Autoplayer : Component
     }
 
     private Combat.AutoplayFighter? _fighter;
+    private AutoplayActions? _actions;
     private AutoplayEncounters? _encounters;
 
     /// <summary>A walker pressed against a tree or a rock turns away, as a person at the joystick would.</summary>

@@ -15,7 +15,7 @@ namespace Vorletdale.World;
 /// </summary>
 public static class MainGameScene
 {
-    public static MapGenerator Build(Engine engine, WorldCatalog catalog, GameOptions options)
+    public static MapGenerator Build(Engine engine, WorldCatalog catalog, GameOptions options, bool withAutoplayer = true)
     {
         var values = catalog.Content.Scene;
 
@@ -78,12 +78,13 @@ public static class MainGameScene
         };
 
 
-        if (options.Autoplay)
+        if (options.Autoplay && withAutoplayer)
         {
             var autoplayer = engine.CreateObject("Autoplayer");
             autoplayer.AddComponent<Autoplayer>();
             autoplayer.AddComponent<AutoplayFighter>();
             autoplayer.AddComponent<AutoplayEncounters>();
+            autoplayer.AddComponent<AutoplayActions>();
         }
         return map;
     }

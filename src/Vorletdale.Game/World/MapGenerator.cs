@@ -41,6 +41,9 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
     public ModuleTemplate[] level2 = Array.Empty<ModuleTemplate>();
     public ModuleTemplate[] level3 = Array.Empty<ModuleTemplate>();
     public string trainer_template = "";
+
+    /// <summary>The first run's script, in the scene "Tutorial"; it starts once the trainer stands.</summary>
+    public Menu.TutorialScript? tutorial;
     public CameraScript? c_s;
     public SceneObject? camera_main;
     public List<SceneObject> ui_off_int_battle = new();
@@ -105,6 +108,7 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
         CreateStartActions();
         if (lnvBuilder != null) lnvBuilder.Enabled = true;
         CreateStartEnemies();
+        CreateDungeon();
         StartSequence(DisablePerimetrmodules());
         StartRunMusicAndCollect();
         RunStarted?.Invoke(this);
@@ -169,6 +173,7 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
             lnvBuilder.UpdateNavMeshWtihNewPosition(Transform.Position, false);
         }
         StartRunMusicAndCollect();
+        if (players_controller != null) tutorial?.StartRun(this);
     }
 
     /// <summary>The map level's music, and the start-up garbage collected before play begins.</summary>

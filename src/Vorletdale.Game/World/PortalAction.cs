@@ -13,6 +13,9 @@ public sealed class PortalAction : MapAction
         return this;
     }
 
+    /// <summary>The trainer steps through: the map generator takes him down into the dungeon.</summary>
+    public void EnterDungeon() => (Core.GameManager.instance?.map_generator_now as MapGenerator)?.EnterDungeon(this);
+
     public override void DestroyActionFromModule()
     {
         module?.DestroyActionFromModule();

@@ -30,6 +30,9 @@ public sealed class WorldInstaller : IGameInstaller
         engine.SetService(catalog);
         app.AddToScene(GameApp.MainGameScene, e => e.SetService(new ActionStats()));
         app.AddToScene(GameApp.MainGameScene, e => MainGameScene.Build(e, catalog, app.Options));
+        var tutorial = TutorialContent.Load(WorldContent.DefaultDirectory);
+        app.AddToScene(GameApp.TutorialScene, e => e.SetService(new ActionStats()));
+        app.AddToScene(GameApp.TutorialScene, e => TutorialScene.Build(e, catalog, tutorial, app.Options));
         app.Report.AddSection(ActionStats.ReportSection, () => ActionStats.For(engine).ToJson());
         app.Report.AddSection(ReportSection, () =>
         {

@@ -26,6 +26,8 @@ internal sealed class InputAxis(AxisSettings settings)
         _sources[(int)source] = Math.Clamp(value, -Settings.Limit, Settings.Limit);
     }
 
+    public float Get(InputSource source) => _sources[(int)source];
+
     public void Step(float dt)
     {
         var target = Target;

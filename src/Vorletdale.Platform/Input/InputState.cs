@@ -97,6 +97,37 @@ public sealed class InputState
         _rawPointerHeld = false;
     }
 
+    // ---- replays ------------------------------------------------------------------------------
+
+    /// <summary>What the devices wrote for this frame, to record.</summary>
+    public InputFrame CaptureDevices(float step, bool focused)
+    {
+        var frame = new InputFrame { Step = step, Pointer = _rawPointer, PointerHeld = _rawPointerHeld, Focused = focused };
+        for (var s = 0; s < InputFrame.Sources.Length; s++)
+        {
+            var source = InputFrame.Sources[s];
+            for (var a = 0; a < InputFrame.AxisNames.Length; a++)
+                frame.Axes[s * InputFrame.AxisNames.Length + a] = Axis(InputFrame.AxisNames[a]).Get(source);
+            for (var b = 0; b < _held.Length; b++)
+                if (_buttonSources[b, (int)source]) frame.Buttons |= 1UL << (s * 32 + b);
+        }
+        return frame;
+    }
+
+    /// <summary>Puts a recorded frame's device input in place of the devices'.</summary>
+    public void ApplyDevices(InputFrame frame)
+    {
+        for (var s = 0; s < InputFrame.Sources.Length; s++)
+        {
+            var source = InputFrame.Sources[s];
+            for (var a = 0; a < InputFrame.AxisNames.Length; a++)
+                Axis(InputFrame.AxisNames[a]).Set(source, frame.Axes[s * InputFrame.AxisNames.Length + a]);
+            for (var b = 0; b < _held.Length; b++)
+                _buttonSources[b, (int)source] = (frame.Buttons & (1UL << (s * 32 + b))) != 0;
+        }
+        SetPointer(frame.Pointer, frame.PointerHeld);
+    }
+
     public static InputState For(Engine engine) => PresentationServices.Ensure(engine).Input;
 
     // ---- the frame ----------------------------------------------------------------------------

@@ -25,6 +25,9 @@ public sealed partial class WindowRunner(Func<GameApp> makeApp, CommandLineOptio
     /// <summary>Where the start-up's time goes; the window's phases are added to it.</summary>
     public StartupTimer Startup { get; init; } = new();
 
+    /// <summary>The recording being made or played back, once the game is made.</summary>
+    internal Func<ReplaySession?> Replay { get; init; } = static () => null;
+
     /// <summary>The game, once it has been made (null if the window never opened).</summary>
     public GameApp? App { get; private set; }
 
@@ -124,12 +127,14 @@ public sealed partial class WindowRunner(Func<GameApp> makeApp, CommandLineOptio
         bool focused = Raylib.IsWindowFocused();
         var pacing = Stopwatch.StartNew();
         var firstFrame = true;
-        while (!limits.Reached(app.Engine))
+        WatchEncounterMoments(frontend);
+        var replay = Replay();
+        while (!limits.Reached(app.Engine) && replay is not { Finished: true })
         {
             var frameStart = pacing.Elapsed.TotalSeconds;
             if (Raylib.WindowShouldClose() || X11Guard.WindowLost) break;
             bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
+            if (nowFocused != focused && replay is not { Playing: true })
             {
                 focused = nowFocused;
                 // Keys let go while another window has focus never report their release.
@@ -141,7 +146,10 @@ public sealed partial class WindowRunner(Func<GameApp> makeApp, CommandLineOptio
 
             var dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
             update.Restart();
-            app.Step(dt <= 0f ? 1f / 60f : dt);
+            dt = dt <= 0f ? 1f / 60f : dt;
+            dt = replay?.BeforeStep(app, dt, focused) ?? dt;
+            app.Step(dt);
+            replay?.AfterStep(dt);
             app.Report.AddUpdate(update.Elapsed.TotalMilliseconds);
 
             draw.Restart();
@@ -182,6 +190,19 @@ public sealed partial class WindowRunner(Func<GameApp> makeApp, CommandLineOptio
         var rate = Math.Max(1, cap);
         var left = frameStart + 1.0 / rate - pacing.Elapsed.TotalSeconds;
         if (left > 0) Raylib.WaitTime(left);
+    }
+
+    /// <summary>With VORLETDALE_MOMENT_SHOTS naming a folder, the first of each encounter moment is written there as a PNG.</summary>
+    private static void WatchEncounterMoments(Frontend frontend)
+    {
+        var folder = Environment.GetEnvironmentVariable("VORLETDALE_MOMENT_SHOTS");
+        if (string.IsNullOrWhiteSpace(folder)) return;
+        Directory.CreateDirectory(folder);
+        var taken = new HashSet<string>();
+        Vorletdale.Encounters.EncounterMoments.Happened += moment =>
+        {
+            if (taken.Add(moment)) frontend.RequestScreenshot(Path.Combine(folder, moment + ".png"));
+        };
     }
 
     private void HandleWindowKeys(Frontend frontend)

@@ -69,7 +69,7 @@ public sealed class ProgramTests : IDisposable
         Console.SetError(error);
         try
         {
-            var status = Program.Main(new[] { "--headless", "--autoplay", "--frames", "2", "--data-dir", Path.Combine(_dir, "data") });
+            var status = Program.Main(new[] { "--headless", "--scene", "MainGame", "--autoplay", "--frames", "2", "--data-dir", Path.Combine(_dir, "data") });
             Assert.Equal(1, status);
         }
         finally

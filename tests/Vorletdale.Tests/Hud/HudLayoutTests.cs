@@ -5,12 +5,12 @@ namespace Vorletdale.Tests.Hud;
 
 public class HudLayoutTests
 {
-    /// <summary>The catching controls must leave the monster panels (and their buttons) free, and sit whole on the screen.</summary>
+    /// <summary>The catching controls must leave the monster panels (and their buttons) and the throw gauge free, and sit whole on the screen.</summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void The_stop_catching_button_stays_clear_of_the_monster_panels_and_inside_the_screen(int members)
+    public void The_stop_catching_button_stays_clear_of_the_monster_panels_and_the_throw_panel_and_inside_the_screen(int members)
     {
         using var run = new HudRun(team: new[] { "Frog", "Rat", "Bat" }[..members]);
         var cancel = run.Ui.button_cancel_catching!.GetComponent<RectTransform>()!;
@@ -21,6 +21,7 @@ public class HudLayoutTests
         Assert.NotEmpty(layouts);
         foreach (var layout in layouts)
             Assert.False(Overlap(button, layout!.GetComponent<RectTransform>()!.Placement), $"the button covers '{layout.Name}'");
+        Assert.False(Overlap(button, run.Ui.panel_to_trhow_ball!.GetComponent<RectTransform>()!.Placement), "the button covers the throw panel");
     }
 
     private static (Vector2 Lo, Vector2 Hi) Box(UiPlacement p) => (Vector2.Min(p.Min, p.Max), Vector2.Max(p.Min, p.Max));

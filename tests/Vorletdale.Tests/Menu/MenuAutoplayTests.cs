@@ -9,7 +9,7 @@ public class MenuAutoplayTests
     [Fact]
     public void The_built_in_player_walks_every_screen_works_the_team_stones_eggs_and_shop_and_starts_one_run()
     {
-        using var game = new MenuTestGame(autoplay: true).Start();
+        using var game = new MenuTestGame(autoplay: true).WithStarterTeam().Start();
         var autoplayer = game.Menu.GetComponent<MenuAutoplayer>()!;
         autoplayer.MenuSeconds = 14;
         var manager = game.Manager;

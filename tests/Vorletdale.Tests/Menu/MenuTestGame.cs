@@ -61,6 +61,14 @@ internal sealed class MenuTestGame : IDisposable
         return this;
     }
 
+    /// <summary>The built-in player's starter save (team, bag monsters, purse and stones), as a run started straight into the world writes it.</summary>
+    public MenuTestGame WithStarterTeam()
+    {
+        var starter = AutoplayStarterTeam.Load(Path.Combine(AppContext.BaseDirectory, AutoplayStarterTeam.File));
+        AutoplayStarterTeam.Write(Store, starter, Clock.Now);
+        return this;
+    }
+
     public MenuTestGame With(string key, string json)
     {
         Store.SetString(key, json);
