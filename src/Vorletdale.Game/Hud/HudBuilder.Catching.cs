@@ -28,7 +28,8 @@ public static partial class HudBuilder
         ui.panel_to_trhow_ball = panel.SceneObject;
         panel.SceneObject.SetActive(false);
 
-        var cancel = TextButton(engine, "Cancel Catching", parent, BottomRight, new Vector2(-62f, 232f), new Vector2(118f, 30f), new Color(0.55f, 0.2f, 0.2f), "Stop catching", ui.CancelCatchingForButton);
+        // Above the action button and the throw panel, clear of the monster panels, whole on the screen.
+        var cancel = TextButton(engine, "Cancel Catching", parent, BottomRight, new Vector2(-62f, 292f), new Vector2(118f, 30f), new Color(0.55f, 0.2f, 0.2f), "Stop catching", ui.CancelCatchingForButton);
         ui.button_cancel_catching = cancel.SceneObject;
         cancel.SceneObject.SetActive(false);
 
