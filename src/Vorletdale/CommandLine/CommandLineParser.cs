@@ -14,7 +14,7 @@ public static class CommandLineParser
           --frames N          stop after N frames
           --seconds S         stop after S seconds of game time
           --scene NAME        start in this scene (Menu, MainGame, Tutorial, Showroom,
-                              EffectsGallery; any case)
+                              EffectsGallery, AbilityArena; any case)
           --level L           map level 1-3 for a run started directly
           --seed N            seed for the random numbers (repeatable runs)
           --screenshot FILE   write a PNG of the last frame (needs a window)
