@@ -24,15 +24,7 @@ public sealed class CatchingRunTests : IDisposable
 
     private (GameApp App, MapGenerator Map, TrainerScript Trainer) StartRun()
     {
-        var first = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MenuScene, Seed = 1 });
-        first.Start();
-        first.Step(Frame);
-        var cell = GameManager.Instance.AddVorletToFirstCell(new Vorlet("Frog", 0, 3, null));
-        GameManager.Instance.SetTeamMember(cell, cell);
-        first.Settings.SetInt(GameManager.TutorialKey, 1);
-        first.Settings.SetInt(GameManager.RateAppKey, -1);
-        GameManager.Instance.SaveAll();
-        first.Quit();
+        SavedRun.WriteFrogTeam(_directory);
 
         var app = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MainGameScene, Level = 1, Seed = 7 });
         app.Start();
@@ -41,10 +33,7 @@ public sealed class CatchingRunTests : IDisposable
         return (app, map, map.players_controller!.GetComponent<TrainerScript>()!);
     }
 
-    private static void Run(GameApp app, double seconds)
-    {
-        for (var i = 0; i < seconds * 60; i++) app.Step(Frame);
-    }
+    private static void Run(GameApp app, double seconds) => SavedRun.Run(app, seconds);
 
     /// <summary>A wandering monster moved in front of the trainer, where it offers itself.</summary>
     private static VorletForCatching BringCatchable(GameApp app, MapGenerator map, TrainerScript trainer, float distance)

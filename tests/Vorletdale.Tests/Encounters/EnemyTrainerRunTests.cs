@@ -17,23 +17,12 @@ public sealed class EnemyTrainerRunTests : IDisposable
         try { Directory.Delete(_directory, recursive: true); } catch (IOException) { }
     }
 
-    private static void Run(GameApp app, double seconds)
-    {
-        for (var i = 0; i < seconds * 60; i++) app.Step(Frame);
-    }
+    private static void Run(GameApp app, double seconds) => SavedRun.Run(app, seconds);
 
     [Fact]
     public void A_touched_trainer_faces_the_player_with_its_panel_and_once_beaten_runs_and_never_offers_again()
     {
-        var first = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MenuScene, Seed = 1 });
-        first.Start();
-        first.Step(Frame);
-        var cell = GameManager.Instance.AddVorletToFirstCell(new Vorlet("Frog", 0, 3, null));
-        GameManager.Instance.SetTeamMember(cell, cell);
-        first.Settings.SetInt(GameManager.TutorialKey, 1);
-        first.Settings.SetInt(GameManager.RateAppKey, -1);
-        GameManager.Instance.SaveAll();
-        first.Quit();
+        SavedRun.WriteFrogTeam(_directory);
         var app = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MainGameScene, Level = 1, Seed = 7 });
         app.Start();
         Run(app, 0.5);

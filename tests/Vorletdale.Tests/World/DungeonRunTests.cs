@@ -20,25 +20,14 @@ public sealed class DungeonRunTests : IDisposable
 
     private GameApp StartRun()
     {
-        var first = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MenuScene, Seed = 1 });
-        first.Start();
-        first.Step(Frame);
-        var cell = GameManager.Instance.AddVorletToFirstCell(new Vorlet("Frog", 0, 3, null));
-        GameManager.Instance.SetTeamMember(cell, cell);
-        first.Settings.SetInt(GameManager.TutorialKey, 1);
-        first.Settings.SetInt(GameManager.RateAppKey, -1);
-        GameManager.Instance.SaveAll();
-        first.Quit();
+        SavedRun.WriteFrogTeam(_directory);
         var app = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MainGameScene, Level = 1, Seed = 5 });
         app.Start();
         Run(app, 1);
         return app;
     }
 
-    private static void Run(GameApp app, double seconds)
-    {
-        for (var i = 0; i < seconds * 60; i++) app.Step(Frame);
-    }
+    private static void Run(GameApp app, double seconds) => SavedRun.Run(app, seconds);
 
     private static float Yaw(ModuleInfo m) => MathF.Round(MathF.Atan2(m.Transform.Forward.X, m.Transform.Forward.Z) * 180f / MathF.PI + 360f) % 360f;
 

@@ -21,15 +21,7 @@ public sealed class MapActionRunTests : IDisposable
 
     private (GameApp App, MapGenerator Map, TrainerScript Trainer, FindsRecorder Finds) StartRun()
     {
-        var first = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MenuScene, Seed = 1 });
-        first.Start();
-        first.Step(Frame);
-        var cell = GameManager.Instance.AddVorletToFirstCell(new Vorlet("Frog", 0, 3, null));
-        GameManager.Instance.SetTeamMember(cell, cell);
-        first.Settings.SetInt(GameManager.TutorialKey, 1);
-        first.Settings.SetInt(GameManager.RateAppKey, -1);
-        GameManager.Instance.SaveAll();
-        first.Quit();
+        SavedRun.WriteFrogTeam(_directory);
 
         var app = new GameApp(new GameOptions { DataDirectory = _directory, Headless = true, Scene = GameApp.MainGameScene, Level = 1, Seed = 7 });
         app.Start();
@@ -57,10 +49,7 @@ public sealed class MapActionRunTests : IDisposable
         input.SetButton(InputSource.Script, InputButton.Action, false);
     }
 
-    private static void Run(GameApp app, double seconds)
-    {
-        for (var i = 0; i < seconds * 60; i++) app.Step(Frame);
-    }
+    private static void Run(GameApp app, double seconds) => SavedRun.Run(app, seconds);
 
     [Fact]
     public void The_action_button_opens_the_chest_in_front_and_the_chest_pays_its_rarity_and_returns_to_its_pool()
