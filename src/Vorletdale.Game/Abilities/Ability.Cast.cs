@@ -270,6 +270,25 @@ public abstract partial class Ability
         return b.box;
     }
 
+    /// <summary>
+    /// Lengthens a dash's trigger box from its rest size along the caster's forward (<paramref name="direction"/>
+    /// 1) or backward (−1), so the dash meets what lies ahead of its run.
+    /// </summary>
+    protected static void StretchTriggerBox(BoxCollider? box, Vector3 restCentre, Vector3 restSize, float stretch, float direction)
+    {
+        if (box is null) return;
+        box.Size = new Vector3(restSize.X, restSize.Y, stretch * restSize.Z);
+        box.Center = new Vector3(restCentre.X, restCentre.Y, restCentre.Z + direction * stretch * restSize.Z / 5f);
+    }
+
+    /// <summary>Gives a dash's trigger box back its rest size and place.</summary>
+    protected static void RestoreTriggerBox(BoxCollider? box, Vector3 restCentre, Vector3 restSize)
+    {
+        if (box is null) return;
+        box.Center = restCentre;
+        box.Size = restSize;
+    }
+
     // ---- the caster's body during a dash -----------------------------------------------------
 
     private bool _madeDynamic;

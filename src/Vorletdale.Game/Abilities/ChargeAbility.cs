@@ -62,11 +62,7 @@ public sealed class ChargeAbility : Ability
         var b = battle_state;
         if (caster is null || b is null) return;
         MakeOwnEffect(b.point_to_particle_forward, templateRotation: true);
-        if (trigger_box is { } box)
-        {
-            box.Size = new Vector3(start_box_size.X, start_box_size.Y, BoxStretch * start_box_size.Z);
-            box.Center = new Vector3(start_box_center.X, start_box_center.Y, start_box_center.Z + BoxStretch * start_box_size.Z / 5f);
-        }
+        StretchTriggerBox(trigger_box, start_box_center, start_box_size, BoxStretch, 1f);
         FreeBodyForDash();
         caster.block_rotation = true;
         ps_Instantieted?.Play();
@@ -111,11 +107,7 @@ public sealed class ChargeAbility : Ability
         var caster = Caster;
         if (caster is null) return;
         EndCast(clearRotation: true);
-        if (trigger_box is { } box)
-        {
-            box.Center = start_box_center;
-            box.Size = start_box_size;
-        }
+        RestoreTriggerBox(trigger_box, start_box_center, start_box_size);
         caster.check_charge_collision.Remove(_checkCollision);
         RestoreBodyAfterDash();
     }

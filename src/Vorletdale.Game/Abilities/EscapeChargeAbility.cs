@@ -67,11 +67,7 @@ public sealed class EscapeChargeAbility : Ability
         caster.rg?.AddForce(-force * caster.Transform.Forward, ForceMode.Impulse);
         Stop(ref end_cor);
         end_cor = RunOnCaster(EndWatch());
-        if (trigger_box is { } box)
-        {
-            box.Size = new Vector3(start_box_size.X, start_box_size.Y, ChargeAbility.BoxStretch * start_box_size.Z);
-            box.Center = new Vector3(start_box_center.X, start_box_center.Y, start_box_center.Z - ChargeAbility.BoxStretch * start_box_size.Z / 5f);
-        }
+        StretchTriggerBox(trigger_box, start_box_center, start_box_size, ChargeAbility.BoxStretch, -1f);
         LaunchFlame(b);
     }
 
@@ -111,11 +107,7 @@ public sealed class EscapeChargeAbility : Ability
         var caster = Caster;
         if (caster is null) return;
         EndCast(clearRotation: true);
-        if (trigger_box is { } box)
-        {
-            box.Center = start_box_center;
-            box.Size = start_box_size;
-        }
+        RestoreTriggerBox(trigger_box, start_box_center, start_box_size);
         caster.check_charge_collision.Remove(_checkCollision);
         RestoreBodyAfterDash();
     }
