@@ -39,7 +39,7 @@ public sealed partial class EnemyGenerator
 
     private IEnumerator<Wait> CreateDungeonWaves(ModuleInfo[] modules)
     {
-        var team = (GameManager.instance?.map_generator_now as MapGenerator)?.players_controller;
+        var team = MapGenerator.Running?.players_controller;
         if (team is null || modules.Length == 0) yield break;
         var P = GameManager.instance!.GetPowerPointOfTeam();
         var N = team.LivingPlayers().Count();

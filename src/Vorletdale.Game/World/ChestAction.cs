@@ -101,7 +101,7 @@ public sealed class ChestAction : MapAction, IAnimationEventReceiver
     public void ChestOpenAnim()
     {
         ActionStats.For(Engine).chests_opened++;
-        var rewards = (Core.GameManager.instance?.map_generator_now as MapGenerator)?.battle_rewards;
+        var rewards = MapGenerator.Running?.battle_rewards;
         rewards?.CreateRewardForChestOpen(rarity);
         open_ps?.Play();
     }
@@ -110,7 +110,7 @@ public sealed class ChestAction : MapAction, IAnimationEventReceiver
     public void UpdateNavMesh()
     {
         if (tag != null) tag.Enabled = false;
-        var builder = (Core.GameManager.instance?.map_generator_now as MapGenerator)?.lnvBuilder;
+        var builder = MapGenerator.Running?.lnvBuilder;
         builder?.UpdateNavMeshWtihNewPosition(Transform.Position, true);
     }
 

@@ -72,7 +72,7 @@ public sealed class DestroyMapElement : Component, IMapElement
         ps__?.Play();
         PlayBreakingSound();
         // The run's map generator owns the sequence: it ends with the run, never with a stocked module.
-        var owner = (Component?)Core.GameManager.instance?.map_generator_now as MapGenerator;
+        var owner = MapGenerator.Running;
         if (owner is { IsDestroyed: false }) owner.StartSequence(Break());
         else BreakAtOnce();
     }

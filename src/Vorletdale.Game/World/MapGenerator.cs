@@ -28,6 +28,9 @@ public sealed partial class MapGenerator : Component, IRunMapGenerator
 
     public static bool TutorialRun { get; private set; }
 
+    /// <summary>The running run's map generator, as registered with the game manager; none between runs.</summary>
+    public static MapGenerator? Running => GameManager.instance?.map_generator_now as MapGenerator;
+
     public readonly float[] angles = { 0f, 90f, 180f, 270f };
     public readonly Vector2Int banned_vc2 = new(3, 3);
 

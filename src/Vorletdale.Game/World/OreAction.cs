@@ -67,7 +67,7 @@ public sealed class OreAction : MapAction
         if (box is { Enabled: false }) return;
         if (tag != null) tag.Enabled = false;
         if (box != null) box.Enabled = false;
-        var map = Core.GameManager.instance?.map_generator_now as MapGenerator;
+        var map = MapGenerator.Running;
         map?.lnvBuilder?.UpdateNavMeshWtihNewPosition(Transform.Position, true);
         if (shadow != null) shadow.Enabled = false;
         if (mr != null) mr.Enabled = false;

@@ -14,7 +14,7 @@ public sealed class PortalAction : MapAction
     }
 
     /// <summary>The trainer steps through: the map generator takes him down into the dungeon.</summary>
-    public void EnterDungeon() => (Core.GameManager.instance?.map_generator_now as MapGenerator)?.EnterDungeon(this);
+    public void EnterDungeon() => MapGenerator.Running?.EnterDungeon(this);
 
     public override void DestroyActionFromModule()
     {
